@@ -1,0 +1,22 @@
+namespace StormDrop.Desktop.CommandLine;
+
+/// <summary>Everything the command line can set. Defaults are what a player gets with no flags.</summary>
+internal sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    public string? LevelsDir { get; init; }
+    public int FrameRate { get; init; } = 60;
+    public bool Help { get; init; }
+}

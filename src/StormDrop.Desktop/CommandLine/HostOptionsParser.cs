@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace StormDrop.Desktop.CommandLine;
+
+/// <summary>Reads the command line. Every mistake is reported by name with the usage, never guessed around.</summary>
+internal static class HostOptionsParser
+{
+    public const string Usage = """
+        Usage: StormDrop [options]
+
+          --headless            run without a window or sound, as fast as the machine allows
+          --frames N            stop after N frames (N > 0)
+          --seconds S           stop after S seconds of game time (S > 0)
+          --scene NAME          start in the scene NAME instead of the intro
+          --data-dir DIR        keep preferences and the log in DIR (default: the per-user data folder,
+                                or the STORMDROP_DATA_DIR environment variable)
+          --seed N              seed of the random source (an integer), for a repeatable play
+          --levels DIR          play the level files of DIR instead of the built-in ones
+          --width W             window width in pixels (default 1280)
+          --height H            window height in pixels (default 720)
+          --fullscreen          start in fullscreen (F11 toggles)
+          --mute                no sound
+          --screenshot FILE     write a PNG of the last frame to FILE before exiting
+          --script FILE         play the steps of a script file (see README)
+          --help                show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--frames":
+                    if (!TryLong(Value(), out long frames) || frames <= 0) return Fail(out error, "--frames needs a whole number above 0");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!TryDouble(Value(), out double secs) || secs <= 0) return Fail(out error, "--seconds needs a number of seconds above 0");
+                    o = o with { Seconds = secs };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed, SeedGiven = true };
+                    break;
+                case "--width":
+                    if (!TryInt(Value(), out int w) || w < 320 || w > 16384) return Fail(out error, "--width needs a number of pixels from 320 to 16384");
+                    o = o with { Width = w };
+                    break;
+                case "--height":
+                    if (!TryInt(Value(), out int h) || h < 240 || h > 16384) return Fail(out error, "--height needs a number of pixels from 240 to 16384");
+                    o = o with { Height = h };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value() ?? (string?)null };
+                    if (o.Scene == null) return Fail(out error, "--scene needs a scene name");
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value() };
+                    if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--levels":
+                    o = o with { LevelsDir = Value() };
+                    if (o.LevelsDir == null) return Fail(out error, "--levels needs a folder");
+                    if (!Directory.Exists(o.LevelsDir)) return Fail(out error, $"--levels: the folder {o.LevelsDir} does not exist");
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Value() };
+                    if (o.Screenshot == null) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--script":
+                    o = o with { Script = Value() };
+                    if (o.Script == null) return Fail(out error, "--script needs a file name");
+                    if (!File.Exists(o.Script)) return Fail(out error, $"--script: the file {o.Script} does not exist");
+                    break;
+                default:
+                    return Fail(out error, $"unknown option {arg}");
+            }
+        }
+        return o;
+    }
+
+    private static HostOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryInt(string? s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+    private static bool TryLong(string? s, out long v) => long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+    private static bool TryDouble(string? s, out double v)
+        => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && double.IsFinite(v);
+}

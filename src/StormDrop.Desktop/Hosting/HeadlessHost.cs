@@ -1,0 +1,29 @@
+using StormDrop.Desktop.CommandLine;
+using StormDrop.Desktop.Scripting;
+using StormDrop.Engine.Runtime;
+
+namespace StormDrop.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game with no window and no sound at a fixed frame rate, as fast as the machine allows,
+/// until the frame or time budget is used, the script ends, or the game quits.
+/// </summary>
+internal static class HeadlessHost
+{
+    public static int Run(HostOptions options, GameRuntime runtime, ScriptDriver? script)
+    {
+        double dt = 1.0 / options.FrameRate;
+        long frameBudget = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s * options.FrameRate) : long.MaxValue);
+        if (options.Screenshot != null)
+            runtime.Log.Warning($"--screenshot {options.Screenshot}: no frame is drawn in headless mode, so no picture is written");
+        script?.Attach(runtime, takeScreenshot: null);
+        for (long frame = 0; frame < frameBudget && !runtime.QuitRequested; frame++)
+        {
+            script?.BeforeFrame();
+            if (script is { IsFinished: true }) break;
+            runtime.Tick(dt);
+        }
+        if (!runtime.QuitRequested) runtime.Quit();
+        return script?.ExitCode ?? ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,213 @@
+using StormDrop.Engine.Logging;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Engine.Randomness;
+using StormDrop.Engine.Scenes;
+using StormDrop.Engine.Storage;
+using StormDrop.Engine.Timing;
+
+namespace StormDrop.Engine.Runtime;
+
+/// <summary>
+/// One running game: its clock, scheduler, scenes, objects, services and store. Everything is
+/// driven by <see cref="Tick"/>, called once per frame by the host (or by a test).
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    private readonly List<RuntimeSystem> _systems = new();
+    private double _lastAutoFlush;
+    private bool _disposed;
+    private readonly bool _ownsLog;
+
+    /// <summary>Creates a runtime; nothing runs until a scene is loaded and the runtime is ticked.</summary>
+    public GameRuntime(RuntimeOptions? options = null, Log? log = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Log = log ?? new Log();
+        _ownsLog = log == null;
+        if (Options.DataDirectory != null)
+        {
+            Directory.CreateDirectory(Options.DataDirectory);
+            if (log == null) Log.OpenFile(System.IO.Path.Combine(Options.DataDirectory, Options.LogFileName));
+            Store = new PreferenceStore(System.IO.Path.Combine(Options.DataDirectory, Options.StoreFileName), Log);
+        }
+        else
+        {
+            Store = PreferenceStore.InMemory(Log);
+        }
+        Clock = new GameClock();
+        Random = new GameRandom(Options.Seed);
+        Scheduler = new Scheduler(Clock, Log);
+        Scenes = new SceneRegistry();
+        Objects = new ObjectIndex();
+        KeptScene = new Scene(this, "(kept across loads)", -1) { IsLive = true };
+        ActiveScene = new Scene(this, "(empty)", -1) { IsLive = true };
+        Physics = AddSystem(new PhysicsWorld());
+    }
+
+    /// <summary>The options the runtime was made with.</summary>
+    public RuntimeOptions Options { get; }
+
+    /// <summary>The runtime's log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The clock every timer reads.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>The one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Sequences and delayed calls.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>The preference store.</summary>
+    public PreferenceStore Store { get; }
+
+    /// <summary>Registered scenes.</summary>
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The scene that is running.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects kept across scene loads live here.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>True once <see cref="Quit"/> was called; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the runtime is disposed, after every object is destroyed.</summary>
+    public event Action? Disposed;
+
+    /// <summary>Adds an engine service; its hooks run after those already added.</summary>
+    public T AddSystem<T>(T system) where T : RuntimeSystem
+    {
+        system.Runtime = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first service of that type, or null.</summary>
+    public T? GetSystem<T>() where T : RuntimeSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame that follows <paramref name="realElapsed"/> real seconds after the previous
+    /// one: start pass, physics steps, frame pass, sequences and delayed calls, late pass, then
+    /// the changes deferred during the frame and any pending scene load.
+    /// </summary>
+    public void Tick(double realElapsed)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Clock.BeginFrame(realElapsed);
+        _ticking = true;
+        foreach (var s in _systems) Guard(s, static x => x.BeginFrame());
+        RunStartPass();
+
+        int steps = 0;
+        float fixedDt = Clock.FixedDeltaTime;
+        while (Clock.FixedAccumulator >= fixedDt - 1e-9 && fixedDt > 0f)
+        {
+            if (steps >= Clock.MaxStepsPerFrame)
+            {
+                Clock.FixedAccumulator = 0;
+                break;
+            }
+            Clock.FixedAccumulator -= fixedDt;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunPass(_physicsList, Stage.PhysicsStep);
+                foreach (var s in _systems) GuardStep(s, fixedDt);
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+            Clock.FixedTime += fixedDt;
+            steps++;
+            ApplyDeferred();
+        }
+
+        RunPass(_frameList, Stage.Frame);
+        _inPass++;
+        try { Scheduler.Run(); }
+        finally { _inPass--; }
+        ApplyDeferred();
+        foreach (var s in _systems) Guard(s, static x => x.AfterFrame());
+        RunPass(_lateList, Stage.LateFrame);
+        foreach (var s in _systems) Guard(s, static x => x.EndFrame());
+
+        RunTimedDestroys();
+        ApplyDeferred();
+        CompactLists();
+        _ticking = false;
+        AdvanceSceneLoads();
+        AutoFlush();
+    }
+
+    /// <summary>Runs frames of 1 / <see cref="RuntimeOptions.FrameRate"/> seconds until <paramref name="seconds"/> have passed or quit was asked.</summary>
+    public void Run(double seconds)
+    {
+        double dt = 1.0 / Options.FrameRate;
+        long frames = (long)Math.Round(seconds * Options.FrameRate);
+        for (long i = 0; i < frames && !QuitRequested; i++) Tick(dt);
+    }
+
+    /// <summary>
+    /// Asks the game to end: every live component hears it is quitting, the store is flushed, and
+    /// <see cref="QuitRequested"/> turns true for the host.
+    /// </summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var c in _allComponents.ToArray())
+            if (c._created && !c._destroyed) Invoke(c, Stage.Quitting);
+        Store.Flush();
+    }
+
+    private void AutoFlush()
+    {
+        if (!Store.IsDirty || Options.AutoFlushSeconds <= 0) return;
+        if (Clock.RealTimeExact - _lastAutoFlush < Options.AutoFlushSeconds) return;
+        _lastAutoFlush = Clock.RealTimeExact;
+        Store.Flush();
+    }
+
+    private void Guard(RuntimeSystem system, Action<RuntimeSystem> hook)
+    {
+        try { hook(system); }
+        catch (Exception ex) { Log.Error($"engine service {system.GetType().Name} failed: {ex}"); }
+    }
+
+    private void GuardStep(RuntimeSystem system, float dt)
+    {
+        try { system.PhysicsStep(dt); }
+        catch (Exception ex) { Log.Error($"engine service {system.GetType().Name} failed in a physics step: {ex}"); }
+    }
+
+    /// <summary>Destroys every object, flushes the store and releases the services.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var root in ActiveScene.Roots.ToArray()) Destroy(root);
+        foreach (var root in KeptScene.Roots.ToArray()) Destroy(root);
+        ApplyDeferred();
+        foreach (var s in _systems)
+        {
+            try { s.Shutdown(); }
+            catch (Exception ex) { Log.Error($"engine service {s.GetType().Name} failed to shut down: {ex}"); }
+        }
+        Scheduler.Clear();
+        Store.Flush();
+        _disposed = true;
+        Disposed?.Invoke();
+        if (_ownsLog) Log.Dispose();
+    }
+}

@@ -1,0 +1,72 @@
+namespace StormDrop.Engine.Storage;
+
+/// <summary>
+/// Finds the folder where StormDrop keeps its data (preferences, logs, analytics). Resolving
+/// only names the folder; whoever writes there first creates it.
+/// </summary>
+public static class DataFolder
+{
+    /// <summary>The environment variable that names the data folder when no command-line flag does.</summary>
+    public const string EnvironmentVariable = "STORMDROP_DATA_DIR";
+
+    /// <summary>The preference store's file name inside the data folder.</summary>
+    public const string PreferencesFileName = "preferences.json";
+
+    private const string FolderName = "StormDrop";
+    private const string XdgDataHome = "XDG_DATA_HOME";
+
+    /// <summary>
+    /// The data folder as a full path. The first that is set and not blank wins: the command-line
+    /// override, then <see cref="EnvironmentVariable"/>, then the platform's per-user folder —
+    /// <c>$XDG_DATA_HOME/StormDrop</c> or <c>~/.local/share/StormDrop</c> on Linux, the local
+    /// application data folder's <c>StormDrop</c> elsewhere. A leading <c>~</c> means the home folder.
+    /// </summary>
+    /// <param name="commandLineOverride">The value of the host's data-folder flag, or null when none was given.</param>
+    public static string Resolve(string? commandLineOverride)
+        => Resolve(
+            commandLineOverride,
+            Environment.GetEnvironmentVariable,
+            OperatingSystem.IsLinux(),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    /// <summary>The same choice with the machine's facts passed in, so every branch can be tested.</summary>
+    internal static string Resolve(
+        string? commandLineOverride,
+        Func<string, string?> environment,
+        bool isLinux,
+        string userHome,
+        string localApplicationData)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineOverride))
+            return FullPath(commandLineOverride.Trim(), userHome);
+
+        string? fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+            return FullPath(fromEnvironment.Trim(), userHome);
+
+        if (isLinux)
+        {
+            // XDG asks that a relative XDG_DATA_HOME be ignored.
+            string? xdg = environment(XdgDataHome);
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+                return Path.GetFullPath(Path.Combine(xdg, FolderName));
+            return Path.GetFullPath(Path.Combine(HomeOrCurrent(userHome), ".local", "share", FolderName));
+        }
+
+        string baseFolder = string.IsNullOrEmpty(localApplicationData) ? HomeOrCurrent(userHome) : localApplicationData;
+        return Path.GetFullPath(Path.Combine(baseFolder, FolderName));
+    }
+
+    private static string FullPath(string path, string userHome)
+    {
+        if (path == "~") path = HomeOrCurrent(userHome);
+        else if (path.StartsWith("~/", StringComparison.Ordinal) || path.StartsWith("~\\", StringComparison.Ordinal))
+            path = Path.Combine(HomeOrCurrent(userHome), path[2..]);
+        return Path.GetFullPath(path);
+    }
+
+    // A machine with no home folder at all still gets a usable place rather than a crash.
+    private static string HomeOrCurrent(string userHome)
+        => string.IsNullOrEmpty(userHome) ? Directory.GetCurrentDirectory() : userHome;
+}
