@@ -1,10 +1,16 @@
+using StormDrop.Engine.Audio;
+using StormDrop.Engine.Input;
 using StormDrop.Engine.Logging;
+using StormDrop.Engine.Navigation;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Randomness;
+using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Scenes;
 using StormDrop.Engine.Storage;
 using StormDrop.Engine.Timing;
+using StormDrop.Engine.Tweening;
+using StormDrop.Engine.UI;
 
 namespace StormDrop.Engine.Runtime;
 
@@ -43,6 +49,12 @@ public sealed partial class GameRuntime : IDisposable
         KeptScene = new Scene(this, "(kept across loads)", -1) { IsLive = true };
         ActiveScene = new Scene(this, "(empty)", -1) { IsLive = true };
         Physics = AddSystem(new PhysicsWorld());
+        Audio = AddSystem(new AudioSystem());
+        Tweens = AddSystem(new TweenRunner());
+        Rendering = AddSystem(new RenderSystem());
+        Input = AddSystem(new InputState());
+        Ui = AddSystem(new UiSystem());
+        Navigation = AddSystem(new NavigationSystem());
     }
 
     /// <summary>The options the runtime was made with.</summary>
@@ -68,6 +80,24 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>The physics world.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Sound: voices, the listener volume and the clip library.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Move, move-local, scale and value tweens, advanced each frame on the game clock.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>What the host draws: cameras, renderers, lights, particles, overlays and the scene's look.</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Keys, mouse, fingers, gamepad, actions and virtual axes, latched once per frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The UI: canvas layout, hit testing and pointer handling.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The walkable surfaces of the scenes, for navigation agents.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>The scene that is running.</summary>
     public Scene ActiveScene { get; private set; }

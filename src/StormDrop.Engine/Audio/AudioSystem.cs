@@ -1,0 +1,202 @@
+using System.Numerics;
+using StormDrop.Engine.Runtime;
+
+namespace StormDrop.Engine.Audio;
+
+/// <summary>
+/// The runtime's sound state: every voice playing, the listener and its volume, and the clip
+/// library. It needs no device: voices advance at the end of every frame by the real time that
+/// passed (times their pitch), end by themselves, and carry the gain and pan an output backend
+/// applies. Without a backend the same state advances silently, so tests can ask what plays.
+/// </summary>
+public sealed class AudioSystem : RuntimeSystem
+{
+    /// <summary>The default cap on voices sounding at once.</summary>
+    public const int DefaultMaxVoices = 64;
+
+    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioListener> _listeners = new();
+    private AudioClipLibrary? _clips;
+    private long _nextId = 1;
+    private float _listenerVolume = 1f;
+    private int _maxVoices = DefaultMaxVoices;
+
+    /// <summary>The global volume in [0, 1] every voice is multiplied by; 0 mutes everything while voices still advance.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            _listenerVolume = AudioSource.Clamp01(value);
+            Refresh();
+        }
+    }
+
+    /// <summary>True holds every voice where it is (nothing advances or ends); outputs pause their playback.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
+    /// The most voices that sound at once. A new voice beyond it takes the place of the oldest voice
+    /// that does not loop; when every voice loops the new one is refused.
+    /// </summary>
+    public int MaxVoices
+    {
+        get => _maxVoices;
+        set => _maxVoices = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least one voice must be allowed");
+    }
+
+    /// <summary>Clips by name, starting with the synthesised set (see <see cref="ClipNames"/>).</summary>
+    public AudioClipLibrary Clips => _clips ??= AudioClipLibrary.WithSynthesisedClips();
+
+    /// <summary>The voices sounding (or paused), oldest first. An output reads this every frame.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>The listener spatial voices are heard from, or null; without one they play flat.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+
+    /// <summary>
+    /// Plays a clip once at a point in the world, fully spatial, at <paramref name="volume"/>; the
+    /// voice ends by itself (scene loads do not cut it).
+    /// </summary>
+    /// <returns>The voice, or null when <paramref name="clip"/> is null or no voice could be had.</returns>
+    public AudioVoice? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip == null) return null;
+        var voice = NewVoice(AudioVoiceKind.AtPoint, clip, null);
+        if (voice == null) return null;
+        voice.Volume = AudioSource.Clamp01(volume);
+        voice.SpatialBlend = 1f;
+        voice.WorldPosition = position;
+        Mix(voice);
+        return voice;
+    }
+
+    /// <summary>Stops every voice.</summary>
+    public void StopAll()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--) EndVoice(_voices[i]);
+    }
+
+    /// <summary>Voices of one clip still sounding (handy for "is the fast beep playing").</summary>
+    public int CountPlaying(AudioClip clip)
+    {
+        int n = 0;
+        foreach (var v in _voices) if (ReferenceEquals(v.Clip, clip) && !v.IsPaused) n++;
+        return n;
+    }
+
+    /// <summary>Voices of the clip with that name still sounding.</summary>
+    public int CountPlaying(string clipName)
+    {
+        int n = 0;
+        foreach (var v in _voices) if (v.Clip.Name == clipName && !v.IsPaused) n++;
+        return n;
+    }
+
+    internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, AudioVoiceKind kind, float volumeScale, double startAt)
+    {
+        var voice = NewVoice(kind, clip, source);
+        if (voice == null) return null;
+        voice.VolumeScale = volumeScale;
+        voice.Position = startAt;
+        source.Apply(voice);
+        Mix(voice);
+        return voice;
+    }
+
+    internal void EndVoice(AudioVoice voice)
+    {
+        if (voice.HasEnded) return;
+        voice.HasEnded = true;
+        voice.EffectiveGain = 0f;
+        _voices.Remove(voice);
+        voice.Source?.Forget(voice);
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    private AudioVoice? NewVoice(AudioVoiceKind kind, AudioClip clip, AudioSource? source)
+    {
+        if (_voices.Count >= _maxVoices && !MakeRoom())
+        {
+            Runtime.Log.Debug($"audio: {clip.Name} not played, all {_maxVoices} voices loop");
+            return null;
+        }
+        var voice = new AudioVoice(_nextId++, kind, clip, source, Runtime.Clock.FrameCount);
+        _voices.Add(voice);
+        return voice;
+    }
+
+    private bool MakeRoom()
+    {
+        int looping = 0;
+        foreach (var v in _voices) if (v.Loop) looping++;
+        if (looping >= _maxVoices) return false;
+        while (_voices.Count >= _maxVoices) EndVoice(_voices[_voices.FindIndex(static v => !v.Loop)]);
+        return true;
+    }
+
+    /// <summary>Advances every voice by the frame's real time, ends the finished ones and mixes the rest.</summary>
+    protected internal override void EndFrame()
+    {
+        double dt = Runtime.Clock.RealDeltaTime;
+        long frame = Runtime.Clock.FrameCount;
+        ListenerPose(out bool hasListener, out var position, out var right);
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            v.Source?.Apply(v);
+            if (Paused || v.IsPaused || v.BornFrame >= frame) continue;
+            if (!v.Advance(dt * v.Pitch))
+            {
+                v.Position = v.Clip.LengthExact;
+                v.RanOut = true;
+            }
+        }
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].RanOut) EndVoice(_voices[i]);
+        foreach (var v in _voices) SpatialMix.Apply(v, _listenerVolume, hasListener, position, right);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Shutdown()
+    {
+        StopAll();
+        _listeners.Clear();
+    }
+
+    private void Mix(AudioVoice voice)
+    {
+        ListenerPose(out bool hasListener, out var position, out var right);
+        SpatialMix.Apply(voice, _listenerVolume, hasListener, position, right);
+    }
+
+    private void Refresh()
+    {
+        ListenerPose(out bool hasListener, out var position, out var right);
+        foreach (var v in _voices) SpatialMix.Apply(v, _listenerVolume, hasListener, position, right);
+    }
+
+    private void ListenerPose(out bool hasListener, out Vector3 position, out Vector3 right)
+    {
+        var listener = Listener;
+        if (listener != null && listener.IsAlive)
+        {
+            hasListener = true;
+            position = listener.Object.Position;
+            right = listener.Object.Right;
+        }
+        else
+        {
+            hasListener = false;
+            position = Vector3.Zero;
+            right = Vector3.UnitX;
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace StormDrop.Engine.Physics;
+
+// Scene to bodies before a step, bodies to scene after it.
+public sealed partial class PhysicsWorld
+{
+    private const float PoseEpsilon = 1e-5f;
+
+    private readonly List<Collider> _rebind = new();
+    private readonly List<PhysicsBody> _written = new();
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>
+    /// Pushes to the bodies what scripts changed since the last sync: new and changed colliders,
+    /// moved static and kinematic objects, teleported dynamic ones, new parents.
+    /// </summary>
+    private void SyncScene()
+    {
+        FlushDirty();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var obj = body.Object;
+            int version = obj.PoseVersion;
+            if (version == body.SeenPoseVersion) continue;
+            body.SeenPoseVersion = version;
+            if (body.IsStatic)
+            {
+                var c = body.Colliders[0];
+                c._seenPoseVersion = version;
+                // Moved under a rigid body: it becomes one of its shapes.
+                if (ResolveOwner(c) != null) { _rebind.Add(c); continue; }
+            }
+            if (obj.LossyScale != body.SeenScale) { MarkDirty(body); continue; }
+            Teleport(body);
+        }
+        foreach (var c in _colliders)
+        {
+            var body = c._body;
+            if (body == null || body.IsStatic || c.Object == body.Object) continue;
+            int version = c.Object.PoseVersion;
+            if (version == c._seenPoseVersion) continue;
+            c._seenPoseVersion = version;
+            if (ResolveOwner(c) != body) { _rebind.Add(c); continue; }
+            if (MovedWithinBody(c, body)) MarkDirty(body);
+        }
+        foreach (var c in _rebind)
+        {
+            if (!c._registered) continue;
+            Unbind(c);
+            Bind(c);
+        }
+        _rebind.Clear();
+        FlushDirty();
+        if (_filtersChanged) DropFilteredContacts();
+        _needsSync = false;
+    }
+
+    /// <summary>True when a collider below its body's object no longer sits where its shape was built.</summary>
+    private static bool MovedWithinBody(Collider c, PhysicsBody body)
+    {
+        if (c.Object.LossyScale != c._placedScale) return true;
+        var toBody = Quaternion.Inverse(body.Object.Rotation);
+        var position = Rotate(c.Object.Position - body.Object.Position, toBody);
+        var rotation = Quaternion.Concatenate(c.Object.Rotation, toBody);
+        if (Vector3.DistanceSquared(position, c._placedPosition) > PoseEpsilon * PoseEpsilon) return true;
+        return MathF.Abs(Quaternion.Dot(rotation, c._placedRotation)) < 1f - 1e-6f;
+    }
+
+    /// <summary>Puts a body where its object now is, unless it is already there (moving it drops its contacts).</summary>
+    private static void Teleport(PhysicsBody body)
+    {
+        body.PoseFromObject(out var position, out var rotation);
+        Vector3 now = body.Jitter.Position;
+        Quaternion turned = body.Jitter.Orientation;
+        if (Vector3.DistanceSquared(now, position) > PoseEpsilon * PoseEpsilon)
+            body.Jitter.Position = position;
+        if (MathF.Abs(Quaternion.Dot(turned, rotation)) < 1f - 1e-7f)
+            body.Jitter.Orientation = rotation;
+    }
+
+    /// <summary>Turns gathered forces into velocity, keeps drag in step with the step length, aims kinematic moves.</summary>
+    private void BeforeStep(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var rb = body.Owner;
+            if (rb == null) continue;
+            var jitter = body.Jitter;
+            body.WasActive = jitter.IsActive;
+            if (rb.IsKinematic)
+            {
+                if (rb._hasMoveTarget || rb._hasRotateTarget) AimKinematic(body, rb, dt);
+                continue;
+            }
+            if (body.DampingStep != dt || body.DampingDrag != rb.Drag || body.DampingAngularDrag != rb.AngularDrag)
+            {
+                // Jitter damps per step by a factor; this one matches v' = v / (1 + drag * dt).
+                body.DampingStep = dt;
+                body.DampingDrag = rb.Drag;
+                body.DampingAngularDrag = rb.AngularDrag;
+                jitter.Damping = (1f - 1f / (1f + rb.Drag * dt), 1f - 1f / (1f + rb.AngularDrag * dt));
+            }
+            bool pulled = rb.UseGravity && _gravity != Vector3.Zero;
+            // Only a body that rests on something may fall asleep: one in the air that is merely slow
+            // (the top of a throw, a weak gravity, a gentle drift) must keep moving.
+            bool airborne = jitter.Contacts.Count == 0;
+            if (airborne != body.Airborne)
+            {
+                body.Airborne = airborne;
+                jitter.DeactivationThreshold = airborne ? (0f, 0f) : body.SleepThreshold;
+            }
+            if (!body.WasActive)
+            {
+                if (airborne && pulled) jitter.SetActivationState(true);
+                else if (!rb._hasPending) continue;
+            }
+            Vector3 v = jitter.Velocity;
+            Vector3 w = jitter.AngularVelocity;
+            if (pulled) v += _gravity * dt;
+            if (rb._hasPending)
+            {
+                v += (rb._pendingForce / rb.Mass + rb._pendingAcceleration) * dt;
+                w += (ApplyInverseInertia(body, rb._pendingTorque) + rb._pendingAngularAcceleration) * dt;
+                rb._pendingForce = rb._pendingAcceleration = rb._pendingTorque = rb._pendingAngularAcceleration = Vector3.Zero;
+                rb._hasPending = false;
+            }
+            // Written straight into the body's data: the property setters count as a nudge and would
+            // keep a resting body from ever falling asleep.
+            ref var data = ref jitter.Data;
+            data.Velocity = ClearLocked(v, jitter.AllowedMotion, linear: true);
+            data.AngularVelocity = ClearLocked(w, jitter.AllowedMotion, linear: false);
+            body.WasActive = true;
+        }
+    }
+
+    private static Vector3 ClearLocked(Vector3 v, MotionAxes allowed, bool linear)
+    {
+        if (allowed == MotionAxes.All) return v;
+        var x = linear ? MotionAxes.LinearX : MotionAxes.AngularX;
+        var y = linear ? MotionAxes.LinearY : MotionAxes.AngularY;
+        var z = linear ? MotionAxes.LinearZ : MotionAxes.AngularZ;
+        return new Vector3((allowed & x) != 0 ? v.X : 0f, (allowed & y) != 0 ? v.Y : 0f, (allowed & z) != 0 ? v.Z : 0f);
+    }
+
+    private static void AimKinematic(PhysicsBody body, RigidBody rb, float dt)
+    {
+        var jitter = body.Jitter;
+        body.KinematicMoving = true;
+        body.WasActive = true;
+        body.SavedVelocity = jitter.Velocity;
+        body.SavedAngularVelocity = jitter.AngularVelocity;
+        Quaternion current = jitter.Orientation;
+        Quaternion target = rb._hasRotateTarget ? rb._moveRotation : current;
+        Vector3 objectNow = (Vector3)jitter.Position - Rotate(body.Offset, current);
+        Vector3 objectTarget = rb._hasMoveTarget ? rb._movePosition : objectNow;
+        Vector3 centreTarget = objectTarget + Rotate(body.Offset, target);
+        jitter.Velocity = (centreTarget - (Vector3)jitter.Position) / dt;
+        var delta = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(current), target));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        Vector3 spin = Vector3.Zero;
+        if (sinHalf > 1e-7f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            spin = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+        }
+        jitter.AngularVelocity = spin;
+        rb._hasMoveTarget = rb._hasRotateTarget = false;
+    }
+
+    /// <summary>Writes moving bodies' poses back to their objects, parents before children.</summary>
+    private void AfterStep()
+    {
+        _written.Clear();
+        bool nested = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Owner == null) continue;
+            if (body.KinematicMoving)
+            {
+                body.KinematicMoving = false;
+                body.Jitter.Velocity = body.SavedVelocity;
+                body.Jitter.AngularVelocity = body.SavedAngularVelocity;
+            }
+            else if (!body.Jitter.IsActive)
+            {
+                if (!body.WasActive) continue;
+                // Fell asleep this step: a body at rest has no speed, whatever was last fed to it.
+                ref var data = ref body.Jitter.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
+            int depth = 0;
+            for (var p = body.Object.Parent; p != null; p = p.Parent) depth++;
+            body.Depth = depth;
+            nested |= depth > 0;
+            _written.Add(body);
+        }
+        if (nested && _written.Count > 1) _written.Sort(ByDepth);
+        foreach (var body in _written)
+        {
+            JQuaternion q = body.Jitter.Orientation;
+            Quaternion rotation = Quaternion.Normalize(q);
+            Vector3 position = (Vector3)body.Jitter.Position - Rotate(body.Offset, rotation);
+            body.Object.SetWorldPose(position, rotation);
+        }
+        // Only now, once every parent has moved, do the versions say what physics left behind.
+        foreach (var body in _written)
+        {
+            body.SeenPoseVersion = body.Object.PoseVersion;
+            foreach (var c in body.Colliders) c._seenPoseVersion = c.Object.PoseVersion;
+        }
+        _written.Clear();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using StormDrop.Engine.Runtime;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace StormDrop.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: rigid bodies and colliders on Jitter2, stepped only at the fixed
+/// step (never while time is stopped), single-threaded so equal runs give equal results. Before a
+/// step the poses scripts gave to static and kinematic objects are pushed to their bodies; after it
+/// the moving bodies' poses are written back to their objects and trigger and collision contacts are
+/// reported to the components of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld : RuntimeSystem
+{
+    /// <summary>The gravity a new world starts with.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    // Jitter2 asks for steps of at most 1/60 s; two substeps keep the 0.02 s fixed step inside that.
+    private const int Substeps = 2;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _dirtyBodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly Action<Objects.SceneObject> _onLayerChanged;
+    private Vector3 _gravity = DefaultGravity;
+    private bool _needsSync = true;
+    private bool _disposed;
+    private float _stepDt;
+
+    /// <summary>Creates an empty world; the runtime makes one and ticks it.</summary>
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+            // Gravity is ours (see BeforeStep): Jitter2 folds it into the velocity change it prepares a
+            // step ahead, so switching a body's gravity off would still pull it for one more step.
+            Gravity = JVector.Zero,
+        };
+        _world.BroadPhaseFilter = new ContactFilter(this);
+        _onLayerChanged = _ => _filtersChanged = true;
+        _rayPre = AcceptProxy;
+        _rayPost = AcceptRayResult;
+        _sweepPre = AcceptProxy;
+        _sweepPost = AcceptSweepResult;
+        for (int i = 0; i < _layerCollisions.Length; i++) _layerCollisions[i] = uint.MaxValue;
+    }
+
+    /// <summary>The acceleration every body with gravity feels; default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(Gravity), value, "physics gravity must be finite");
+            _gravity = value;
+            // Sleeping bodies would not notice a new pull until touched.
+            foreach (var b in _bodies) if (!b.IsStatic) b.Jitter.SetActivationState(true);
+        }
+    }
+
+    /// <summary>How many bodies are in the world (one per rigid body, one per static collider).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Pushes every pose change made since the last sync to the bodies now. Queries do this on
+    /// their own once per frame section (before the start pass, after each physics step, after the
+    /// frame hooks); call it when a collider was moved and must be seen by a query in the same section.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        SyncScene();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void BeginFrame() => _needsSync = true;
+
+    /// <inheritdoc/>
+    protected internal override void AfterFrame() => _needsSync = true;
+
+    /// <inheritdoc/>
+    protected internal override void EndFrame() => _needsSync = true;
+
+    /// <inheritdoc/>
+    protected internal override void PhysicsStep(float fixedDeltaTime)
+    {
+        if (_disposed || !(fixedDeltaTime > 0f) || !float.IsFinite(fixedDeltaTime)) return;
+        _stepDt = fixedDeltaTime;
+        SyncScene();
+        BeforeStep(fixedDeltaTime);
+        _world.Step(fixedDeltaTime, multiThread: false);
+        AfterStep();
+        FindTriggerContacts();
+        DispatchContacts();
+        _needsSync = true;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+        _bodies.Clear();
+        _colliders.Clear();
+        _triggers.Clear();
+        _byShape.Clear();
+    }
+
+    /// <summary>Brings the bodies up to date before anything reads them.</summary>
+    internal void EnsureReady()
+    {
+        if (_disposed) return;
+        if (_needsSync) SyncScene();
+        else if (_dirtyBodies.Count > 0) FlushDirty();
+    }
+
+    internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)
+    {
+        if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out collider!)) return true;
+        collider = null!;
+        return false;
+    }
+
+    private static Vector3 Rotate(Vector3 v, Quaternion q) => Vector3.Transform(v, q);
+
+    private void Subscribe(JitterBody jitter)
+    {
+        // Both bodies of a new pair hear it; the first body's handler records it once.
+        jitter.BeginCollide += arbiter =>
+        {
+            if (arbiter.Body1 == jitter) RecordContact(arbiter);
+        };
+    }
+}

@@ -1,0 +1,87 @@
+using StormDrop.Engine.Objects;
+
+namespace StormDrop.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's pose. A static renderer promises its object will
+/// rarely move, so the host may merge it with other static renderers of the same material and
+/// layer into a few large meshes; moving it, hiding it or changing what it draws still shows, at
+/// the cost of a merge on the next drawn frame.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Mesh? _mesh;
+    private Material? _material;
+    private bool _visible = true;
+    private bool _isStatic;
+
+    /// <summary>What to draw.</summary>
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; Touch(); }
+    }
+
+    /// <summary>How it looks.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set { _material = value; Touch(); }
+    }
+
+    /// <summary>False hides it without disabling the component.</summary>
+    public bool Visible
+    {
+        get => _visible;
+        set { if (_visible == value) return; _visible = value; Touch(); }
+    }
+
+    /// <summary>May be merged with other static geometry (see the class notes).</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            if (_registered) Runtime.Rendering.StaticSetChanged();
+        }
+    }
+
+    /// <summary>The object's layer, which cameras' culling masks test.</summary>
+    public int Layer => Object.Layer;
+
+    /// <summary>True when there is something to draw.</summary>
+    public bool CanDraw => _visible && _mesh != null && _material != null && _mesh.TriangleCount > 0;
+
+    /// <summary>The box around the mesh at the object's pose, in world space.</summary>
+    public Bounds WorldBounds => _mesh == null ? Bounds.Empty : _mesh.Bounds.Transformed(Object.LocalToWorld);
+
+    private bool _registered;
+
+    /// <inheritdoc/>
+    protected internal override void OnEnabled()
+    {
+        _registered = true;
+        Runtime.Rendering.Add(this);
+        Object.LayerChanged += OnLayerChanged;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDisabled()
+    {
+        _registered = false;
+        Object.LayerChanged -= OnLayerChanged;
+        Runtime.Rendering.Remove(this);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned() => _registered = false;
+
+    private void OnLayerChanged(SceneObject _) => Touch();
+
+    private void Touch()
+    {
+        if (_registered && _isStatic) Runtime.Rendering.StaticSetChanged();
+    }
+}
