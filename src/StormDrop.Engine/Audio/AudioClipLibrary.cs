@@ -13,7 +13,7 @@ public sealed class AudioClipLibrary
     }
 
     /// <summary>A library holding the synthesised set (made once per process and shared; clips are immutable).</summary>
-    public static AudioClipLibrary WithSynthesisedClips()
+    public static AudioClipLibrary WithSynthesizedClips()
     {
         var library = new AudioClipLibrary();
         foreach (var clip in ClipSynthesizer.Shared) library.Add(clip);

@@ -20,6 +20,7 @@ public sealed class AudioSystem : RuntimeSystem
     private long _nextId = 1;
     private float _listenerVolume = 1f;
     private int _maxVoices = DefaultMaxVoices;
+    private bool _inFrame;
 
     /// <summary>The global volume in [0, 1] every voice is multiplied by; 0 mutes everything while voices still advance.</summary>
     public float ListenerVolume
@@ -46,7 +47,7 @@ public sealed class AudioSystem : RuntimeSystem
     }
 
     /// <summary>Clips by name, starting with the synthesised set (see <see cref="ClipNames"/>).</summary>
-    public AudioClipLibrary Clips => _clips ??= AudioClipLibrary.WithSynthesisedClips();
+    public AudioClipLibrary Clips => _clips ??= AudioClipLibrary.WithSynthesizedClips();
 
     /// <summary>The voices sounding (or paused), oldest first. An output reads this every frame.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -128,7 +129,9 @@ public sealed class AudioSystem : RuntimeSystem
             Runtime.Log.Debug($"audio: {clip.Name} not played, all {_maxVoices} voices loop");
             return null;
         }
-        var voice = new AudioVoice(_nextId++, kind, clip, source, Runtime.Clock.FrameCount);
+        // Between frames the output has not yet heard the voice: it starts sounding after the next one.
+        long bornFrame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
+        var voice = new AudioVoice(_nextId++, kind, clip, source, bornFrame);
         _voices.Add(voice);
         return voice;
     }
@@ -142,9 +145,13 @@ public sealed class AudioSystem : RuntimeSystem
         return true;
     }
 
+    /// <summary>Marks a frame as running: voices started during it first advance in the next frame.</summary>
+    protected internal override void BeginFrame() => _inFrame = true;
+
     /// <summary>Advances every voice by the frame's real time, ends the finished ones and mixes the rest.</summary>
     protected internal override void EndFrame()
     {
+        _inFrame = false;
         double dt = Runtime.Clock.RealDeltaTime;
         long frame = Runtime.Clock.FrameCount;
         ListenerPose(out bool hasListener, out var position, out var right);

@@ -10,36 +10,34 @@ namespace StormDrop.Engine.Navigation;
 /// </summary>
 internal sealed class AreaPathSearch
 {
+    // Everything a search keeps per area, side by side so a visit touches one cache line.
+    private struct Node
+    {
+        public float Cost;
+        public Vector2 Entry;
+        public int ViaPortal;
+        public int Seen;
+        public int Closed;
+    }
+
+    // A slightly greedy search: on a 200 m yard of 300 obstacles it expands about 40 % fewer
+    // areas than a strict one; its pulled paths are a tenth of a percent longer on average and
+    // at worst a few percent, where it settles for the other side of an obstacle.
+    private const float HeuristicWeight = 1.05f;
+
     private readonly NavArea[] _areas;
     private readonly NavPortal[] _portals;
-    private readonly float[] _cost;
-    private readonly Vector2[] _entry;
-    private readonly int[] _viaPortal;
-    private readonly int[] _fromArea;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private readonly MinHeap _open = new();
+    private readonly Node[] _nodes;
+    private readonly MinHeap _open;
     private int _search;
-
-    // A slightly greedy search: on a 200 m field of a few hundred obstacles it expands about 40 %
-    // fewer areas than a strict one, and the pulled paths come out a fraction of a percent longer.
-    private const float HeuristicWeight = 1.05f;
 
     public AreaPathSearch(NavArea[] areas, NavPortal[] portals)
     {
         _areas = areas;
         _portals = portals;
-        int n = areas.Length;
-        _cost = new float[n];
-        _entry = new Vector2[n];
-        _viaPortal = new int[n];
-        _fromArea = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        _nodes = new Node[areas.Length];
+        _open = new MinHeap(areas.Length);
     }
-
-    /// <summary>Expansions in the last search, for benchmarks and tests.</summary>
-    public int LastExpanded { get; private set; }
 
     /// <summary>
     /// Finds the portals leading from <paramref name="startArea"/> to <paramref name="goalArea"/>,
@@ -50,53 +48,46 @@ internal sealed class AreaPathSearch
         route.Clear();
         if (++_search == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _search = 1;
         }
         int mark = _search;
+        var nodes = _nodes;
+        var portals = _portals;
         _open.Clear();
-        _cost[startArea] = 0f;
-        _entry[startArea] = start;
-        _viaPortal[startArea] = -1;
-        _fromArea[startArea] = -1;
-        _seen[startArea] = mark;
+        nodes[startArea] = new Node { Cost = 0f, Entry = start, ViaPortal = -1, Seen = mark };
         _open.Push(Vector2.Distance(start, goal), startArea);
-        int expanded = 0;
         bool found = false;
         while (_open.Count > 0)
         {
-            int a = _open.Pop(out _);
-            if (_closed[a] == mark) continue;
-            _closed[a] = mark;
-            expanded++;
+            int a = _open.Pop();
+            ref var here = ref nodes[a];
+            here.Closed = mark;
             if (a == goalArea)
             {
                 found = true;
                 break;
             }
-            var e = _entry[a];
-            float g = _cost[a];
-            ref readonly var area = ref _areas[a];
-            for (int p = area.FirstPortal, end = area.FirstPortal + area.PortalCount; p < end; p++)
+            var e = here.Entry;
+            float g = here.Cost;
+            int first = _areas[a].FirstPortal, end = first + _areas[a].PortalCount;
+            for (int p = first; p < end; p++)
             {
-                ref readonly var portal = ref _portals[p];
-                int b = portal.To;
-                if (_closed[b] == mark) continue;
+                ref readonly var portal = ref portals[p];
+                ref var next = ref nodes[portal.To];
+                if (next.Closed == mark) continue;
                 var c = Crossing(e, goal, portal);
                 float cost = g + Vector2.Distance(e, c);
-                if (_seen[b] == mark && cost >= _cost[b]) continue;
-                _seen[b] = mark;
-                _cost[b] = cost;
-                _entry[b] = c;
-                _viaPortal[b] = p;
-                _fromArea[b] = a;
-                _open.Push(cost + HeuristicWeight * Vector2.Distance(c, goal), b);
+                if (next.Seen == mark && cost >= next.Cost) continue;
+                next.Seen = mark;
+                next.Cost = cost;
+                next.Entry = c;
+                next.ViaPortal = p;
+                _open.Push(cost + HeuristicWeight * Vector2.Distance(c, goal), portal.To);
             }
         }
-        LastExpanded = expanded;
         if (!found) return false;
-        for (int a = goalArea; _viaPortal[a] >= 0; a = _fromArea[a]) route.Add(_viaPortal[a]);
+        for (int a = goalArea; nodes[a].ViaPortal >= 0; a = portals[nodes[a].ViaPortal].From) route.Add(nodes[a].ViaPortal);
         route.Reverse();
         return true;
     }

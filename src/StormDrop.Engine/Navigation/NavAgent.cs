@@ -259,6 +259,8 @@ public sealed class NavAgent : Component
         Advance(surface, step);
         if (RemainingDistance - _stoppingDistance <= Arrived) _speed = 0f;
         _velocity = (_position - start) / dt;
+        // An agent standing still leaves its object alone, so nothing downstream sees it as moved.
+        if (_position == start) return;
         if (UpdatePosition) Object.Position = _position;
         if (UpdateRotation) Turn(_position - start, dt);
         _poseSeen = Object.PoseVersion;
@@ -317,7 +319,8 @@ public sealed class NavAgent : Component
             _span = -1;
             return false;
         }
-        bool moved = UpdatePosition && Object.PoseVersion != _poseSeen;
+        // Off the surface the object's position is the only clue, whoever moves the object.
+        bool moved = (UpdatePosition || _span < 0) && Object.PoseVersion != _poseSeen;
         if (surface == _placedOn && !moved) return _span >= 0;
         var at = UpdatePosition || _placedOn == null || _span < 0 ? Object.Position : _position;
         if (surface == _placedOn && _span >= 0 && Vector3.DistanceSquared(at, _position) < 1e-10f)

@@ -2,51 +2,63 @@ namespace StormDrop.Engine.Navigation;
 
 /// <summary>
 /// Covers the baked floors with rectangles, finds the edges they share and numbers the
-/// connected regions. Rectangles are grown greedily (first along +X, then row by row along +Z)
-/// and capped in size so the search still sees enough detail to pick a good way round.
+/// connected regions. The grid is cut into square tiles and every rectangle stays inside one,
+/// so an obstacle only breaks up the ground of its own tile; within a tile rectangles are grown
+/// greedily from their lower corner, each the largest that corner allows.
 /// </summary>
 internal static class NavAreaBuilder
 {
-    public static void Build(NavGrid g, int maxSide, out NavArea[] areas, out int[] spanArea, out NavPortal[] portals)
+    public static void Build(NavGrid g, int tileSide, out NavArea[] areas, out int[] spanArea, out NavPortal[] portals)
     {
-        int n = g.SpanCount;
-        var owner = new int[n];
+        var owner = new int[g.SpanCount];
         Array.Fill(owner, -1);
         var list = new List<NavArea>();
-        var cells = new int[maxSide * maxSide];
-        var widths = new int[maxSide];
-        for (int s = 0; s < n; s++)
-        {
-            if (owner[s] >= 0) continue;
-            int rows = Grow(g, owner, s, maxSide, cells, widths);
-            // Of the rectangles with this corner, take the largest: near a curved edge that is a
-            // block rather than a stack of one-cell strips.
-            int bestDepth = 1;
-            for (int d = 1; d <= rows; d++)
-                if (d * widths[d - 1] >= bestDepth * widths[bestDepth - 1]) bestDepth = d;
-            int width = widths[bestDepth - 1];
-            int id = list.Count;
-            float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
-            for (int d = 0; d < bestDepth; d++)
-                for (int i = 0; i < width; i++)
-                {
-                    int c = cells[d * maxSide + i];
-                    owner[c] = id;
-                    minY = MathF.Min(minY, g.Floor[c]);
-                    maxY = MathF.Max(maxY, g.Floor[c]);
-                }
-            int col = g.SpanColumn[s];
-            list.Add(new NavArea
+        var cells = new int[tileSide * tileSide];
+        var widths = new int[tileSide];
+        for (int tz = 0; tz < g.Depth; tz += tileSide)
+            for (int tx = 0; tx < g.Width; tx += tileSide)
             {
-                X0 = col % g.Width, Z0 = col / g.Width,
-                X1 = col % g.Width + width - 1, Z1 = col / g.Width + bestDepth - 1,
-                MinY = minY, MaxY = maxY,
-            });
-        }
+                int xEnd = Math.Min(g.Width, tx + tileSide), zEnd = Math.Min(g.Depth, tz + tileSide);
+                for (int z = tz; z < zEnd; z++)
+                    for (int x = tx; x < xEnd; x++)
+                    {
+                        int col = z * g.Width + x;
+                        for (int s = g.ColumnStart[col]; s < g.ColumnStart[col + 1]; s++)
+                            if (owner[s] < 0) list.Add(Claim(g, owner, s, list.Count, xEnd - x, zEnd - z, tileSide, cells, widths));
+                    }
+            }
         areas = list.ToArray();
         spanArea = owner;
         portals = Portals(g, areas, spanArea);
         Components(areas, portals);
+    }
+
+    /// <summary>Takes the largest free rectangle with <paramref name="seed"/> as its lower corner for area <paramref name="id"/>.</summary>
+    private static NavArea Claim(NavGrid g, int[] owner, int seed, int id, int maxWidth, int maxDepth, int stride, int[] cells, int[] widths)
+    {
+        int rows = Grow(g, owner, seed, maxWidth, maxDepth, stride, cells, widths);
+        // Of the rectangles with this corner take the largest: beside a curved edge that is a
+        // block rather than a stack of one-cell strips.
+        int bestDepth = 1;
+        for (int d = 1; d <= rows; d++)
+            if (d * widths[d - 1] >= bestDepth * widths[bestDepth - 1]) bestDepth = d;
+        int width = widths[bestDepth - 1];
+        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
+        for (int d = 0; d < bestDepth; d++)
+            for (int i = 0; i < width; i++)
+            {
+                int c = cells[d * stride + i];
+                owner[c] = id;
+                minY = MathF.Min(minY, g.Floor[c]);
+                maxY = MathF.Max(maxY, g.Floor[c]);
+            }
+        int col = g.SpanColumn[seed];
+        return new NavArea
+        {
+            X0 = col % g.Width, Z0 = col / g.Width,
+            X1 = col % g.Width + width - 1, Z1 = col / g.Width + bestDepth - 1,
+            MinY = minY, MaxY = maxY,
+        };
     }
 
     /// <summary>
@@ -54,11 +66,11 @@ internal static class NavAreaBuilder
     /// each row no wider than the one before and joined to it and along itself by links. Returns
     /// the number of rows; <paramref name="widths"/> holds their widths.
     /// </summary>
-    private static int Grow(NavGrid g, int[] owner, int seed, int maxSide, int[] cells, int[] widths)
+    private static int Grow(NavGrid g, int[] owner, int seed, int maxWidth, int maxDepth, int stride, int[] cells, int[] widths)
     {
         int width = 1;
         cells[0] = seed;
-        while (width < maxSide)
+        while (width < maxWidth)
         {
             int e = g.Neighbour(cells[width - 1], 0);
             if (e < 0 || owner[e] >= 0) break;
@@ -66,9 +78,9 @@ internal static class NavAreaBuilder
         }
         widths[0] = width;
         int rows = 1;
-        while (rows < maxSide)
+        while (rows < maxDepth)
         {
-            int w = 0, below = (rows - 1) * maxSide, here = rows * maxSide;
+            int w = 0, below = (rows - 1) * stride, here = rows * stride;
             while (w < widths[rows - 1])
             {
                 int up = g.Neighbour(cells[below + w], 1);

@@ -27,9 +27,9 @@ public sealed partial class NavSurface
     {
         Settings = settings;
         _grid = grid;
-        // Rectangles of about 8 m keep the search small on open ground while still showing it
-        // the shape of what lies in the way.
-        _tileSide = Math.Clamp((int)MathF.Round(8f / grid.CellSize), 4, 64);
+        // Tiles of about 6 m: open ground is one area per tile, and an obstacle breaks up only the
+        // ground of the tiles it stands in. Smaller tiles cost search time, larger ones path quality.
+        _tileSide = Math.Clamp((int)MathF.Round(6f / grid.CellSize), 4, 64);
         NavAreaBuilder.Build(grid, _tileSide, out _areas, out _spanArea, out _portals);
         _search = new AreaPathSearch(_areas, _portals);
         _areaMark = new int[_areas.Length];
@@ -47,12 +47,7 @@ public sealed partial class NavSurface
     /// <summary>How many separate walkable regions there are (regions no path joins).</summary>
     public int RegionCount { get; private set; }
 
-    /// <summary>How many rectangles the search works on; a measure of the surface's detail.</summary>
-    internal int AreaCount => _areas.Length;
-
     internal NavGrid Grid => _grid;
-
-    internal AreaPathSearch Search => _search;
 
     /// <summary>
     /// Bakes a surface from world-space solids. Throws <see cref="ArgumentException"/> for

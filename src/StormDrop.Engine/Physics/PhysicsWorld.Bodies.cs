@@ -54,14 +54,15 @@ public sealed partial class PhysicsWorld
         rb.Object.GetAllInChildren(includeInactive: false, into: _claimBuffer);
         foreach (var c in _claimBuffer)
         {
-            if (!c._registered || c._body == body) continue;
+            if (!c._registered || c._body == body || ResolveOwner(c) != body) continue;
             Unbind(c);
             Bind(c);
         }
         _claimBuffer.Clear();
         MarkDirty(body);
-        jitter.Velocity = rb.Velocity;
-        jitter.AngularVelocity = rb.AngularVelocity;
+        // Velocities given before the body entered the world (or kept when it left) carry on.
+        jitter.Velocity = rb.StoredVelocity;
+        jitter.AngularVelocity = rb.StoredAngularVelocity;
     }
 
     internal void RemoveBody(RigidBody rb)

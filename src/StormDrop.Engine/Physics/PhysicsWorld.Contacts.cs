@@ -148,8 +148,13 @@ public sealed partial class PhysicsWorld
         {
             var (pair, entered) = _triggerEvents[i];
             if (!entered) continue;
-            // An earlier handler may have ended this pair already.
-            if (!pair.A.IsActiveAndEnabled || !pair.B.IsActiveAndEnabled) continue;
+            // An earlier handler may have switched one side off: the pair never began, so no exit will follow.
+            if (!pair.A.IsActiveAndEnabled || !pair.B.IsActiveAndEnabled)
+            {
+                _touchingKeys.Remove(pair.Key);
+                _touching.Remove(pair);
+                continue;
+            }
             SendTrigger(pair.A, pair.BodyObjectA, pair.B, entered: true);
             SendTrigger(pair.B, pair.BodyObjectB, pair.A, entered: true);
         }
@@ -159,16 +164,19 @@ public sealed partial class PhysicsWorld
         {
             var contact = _newContacts[i];
             if (!contact.A.IsAlive || !contact.B.IsAlive) continue;
-            if (contact.A.Object.IsAlive)
+            if (ContactHooks.AnyListens(contact.A.Object) || ContactHooks.AnyListens(contact.BodyObjectA))
             {
                 var seenByA = new Collision(contact.A, contact.B, contact.Point, -contact.Normal, contact.RelativeVelocity);
                 SendCollision(contact.A.Object, seenByA);
                 if (contact.BodyObjectA != null) SendCollision(contact.BodyObjectA, seenByA);
             }
             if (!contact.A.IsAlive || !contact.B.IsAlive) continue;
-            var seenByB = new Collision(contact.B, contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity);
-            SendCollision(contact.B.Object, seenByB);
-            if (contact.BodyObjectB != null) SendCollision(contact.BodyObjectB, seenByB);
+            if (ContactHooks.AnyListens(contact.B.Object) || ContactHooks.AnyListens(contact.BodyObjectB))
+            {
+                var seenByB = new Collision(contact.B, contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity);
+                SendCollision(contact.B.Object, seenByB);
+                if (contact.BodyObjectB != null) SendCollision(contact.BodyObjectB, seenByB);
+            }
         }
         _newContacts.Clear();
     }

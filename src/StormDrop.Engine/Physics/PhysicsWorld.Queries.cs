@@ -8,7 +8,7 @@ using StormDrop.Engine.Rendering;
 namespace StormDrop.Engine.Physics;
 
 // Ray casts, sphere casts and sphere overlaps. They read what the last sync pushed (see
-// SyncTransforms) and allocate nothing once their buffers have grown.
+// SyncPoses) and allocate nothing once their buffers have grown.
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(at - new JVector(radius), at + new JVector(radius));
         _queryCandidates.Clear();
         _world.DynamicTree.Query(_queryCandidates, box);
-        var ball = SupportPrimitives.CreateSphere(radius);
+        var ball = SupportPrimitives.CreateSphere(MathF.Max(radius, Collider.MinExtent));
         JQuaternion identity = JQuaternion.Identity;
         foreach (var proxy in _queryCandidates)
         {

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// their own once per frame section (before the start pass, after each physics step, after the
     /// frame hooks); call it when a collider was moved and must be seen by a query in the same section.
     /// </summary>
-    public void SyncTransforms()
+    public void SyncPoses()
     {
         if (_disposed) return;
         SyncScene();

@@ -191,7 +191,7 @@ public sealed class RigidBody : Objects.Component
     public void WakeUp() => _body?.Jitter.SetActivationState(true);
 
     /// <summary>The velocity of the body's material at a world point (spin included).</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    public Vector3 VelocityAt(Vector3 worldPoint)
         => Velocity + Vector3.Cross(AngularVelocity, worldPoint - CenterOfMass);
 
     /// <summary>Pushes the body through its centre of mass. Does nothing to kinematic bodies or bodies not in the world.</summary>
@@ -306,6 +306,9 @@ public sealed class RigidBody : Objects.Component
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
             throw new ArgumentOutOfRangeException(what, value, $"{Describe()}: {what} must be finite");
     }
+
+    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
 
     /// <summary>Stored velocities when the body leaves the world, so reading them stays meaningful.</summary>
     internal void KeepState(Vector3 velocity, Vector3 angularVelocity)

@@ -38,7 +38,8 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
     public static Colour Lerp(Colour a, Colour b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+        float u = 1f - t; // weighted so that t = 0 and t = 1 give the ends exactly
+        return new(a.R * u + b.R * t, a.G * u + b.G * t, a.B * u + b.B * t, a.A * u + b.A * t);
     }
 
     /// <summary>Channel by channel product.</summary>

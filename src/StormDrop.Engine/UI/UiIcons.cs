@@ -81,4 +81,8 @@ public static class UiIcons
         Health, Shield, Grenade, FlashBang, Bomb, Wall, Pistol, Rifle, Shotgun, Sniper, Smg, Lock,
         SoundOn, SoundOff, Cash, Crosshair, Circle, Ring, Pause, Play, Close, Check, Star,
     };
+
+    /// <summary>The size an icon is drawn for: 256 × 128 for the guns, 128 × 128 for the rest.</summary>
+    public static System.Numerics.Vector2 NativeSizeOf(string name)
+        => name is Pistol or Rifle or Shotgun or Sniper or Smg ? new(256f, 128f) : new(128f, 128f);
 }

@@ -88,7 +88,7 @@ public sealed class UiSlider : UiControl
         float v = Math.Clamp(value, low, high);
         if (_wholeNumbers)
         {
-            v = MathF.Round(v);
+            v = MathF.Round(v, MidpointRounding.AwayFromZero);
             float lowWhole = MathF.Ceiling(low), highWhole = MathF.Floor(high);
             if (lowWhole <= highWhole) v = Math.Clamp(v, lowWhole, highWhole);
         }

@@ -28,11 +28,11 @@ public sealed class UiSprite
     /// <summary>The sprite's width over its height.</summary>
     public float Aspect => NativeSize.Y > 0f ? NativeSize.X / NativeSize.Y : 1f;
 
-    /// <summary>An icon by name, with its native size (128 × 128 by default).</summary>
+    /// <summary>An icon by name, with its native size (by default the one <see cref="UiIcons.NativeSizeOf"/> gives).</summary>
     public static UiSprite Icon(string name, Vector2? nativeSize = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        var size = nativeSize ?? new Vector2(128f, 128f);
+        var size = nativeSize ?? UiIcons.NativeSizeOf(name);
         if (!(size.X > 0f) || !(size.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(nativeSize), size, "a sprite needs a positive size");
         return new UiSprite(name, null, size);
     }

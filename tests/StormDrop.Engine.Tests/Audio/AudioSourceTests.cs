@@ -29,7 +29,7 @@ public sealed class AudioSourceTests : IDisposable
 
         source.Play();
         var voice = source.Voice!;
-        _t.Frames(29);
+        _t.Frames(30);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(29 / 60.0, voice.Position, 4);
@@ -58,6 +58,20 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_voice_started_between_frames_first_advances_in_the_frame_after_next()
+    {
+        _t.Frames(3);
+        var source = Source();
+
+        source.Play();
+        _t.Frames(1);
+
+        Assert.Equal(0.0, source.Voice!.Position);
+        _t.Frames(1);
+        Assert.Equal(1 / 60.0, source.Voice.Position, 5);
+    }
+
+    [Fact]
     public void A_one_shot_plays_over_the_own_clip_and_ends_after_its_own_length()
     {
         var source = Source();
@@ -70,7 +84,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0.5f, shot.EffectiveGain);
         Assert.Equal(1f, second.EffectiveGain);
         Assert.NotEqual(shot.Id, second.Id);
-        _t.Frames(15);
+        _t.Frames(16);
         Assert.True(shot.HasEnded);
         Assert.True(second.HasEnded);
         Assert.True(source.IsPlaying);
@@ -116,7 +130,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = Source();
         source.Play();
-        _t.Frames(6);
+        _t.Frames(7);
 
         source.Pause();
         _t.Frames(60);
@@ -170,7 +184,7 @@ public sealed class AudioSourceTests : IDisposable
         fast.Pitch = 2f;
         fast.Play();
 
-        _t.Frames(15);
+        _t.Frames(16);
 
         Assert.False(fast.IsPlaying);
         fast.Pitch = 50f;
@@ -202,7 +216,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         _t.Runtime.Clock.TimeScale = 0f;
 
-        _t.Frames(30);
+        _t.Frames(31);
 
         Assert.False(source.IsPlaying);
     }
@@ -213,7 +227,7 @@ public sealed class AudioSourceTests : IDisposable
         var source = Source();
         source.Play();
         var point = Audio.PlayClipAtPoint(_quarter, default)!;
-        _t.Frames(3);
+        _t.Frames(4);
 
         Audio.Paused = true;
         _t.Frames(60);
@@ -235,7 +249,7 @@ public sealed class AudioSourceTests : IDisposable
         var point = Audio.PlayClipAtPoint(_quarter, default, 0.75f)!;
 
         Audio.ListenerVolume = 0f;
-        _t.Frames(10);
+        _t.Frames(11);
 
         Assert.All(Audio.Voices, v => Assert.Equal(0f, v.EffectiveGain));
         Assert.Equal(10 / 60.0, source.Time, 4);

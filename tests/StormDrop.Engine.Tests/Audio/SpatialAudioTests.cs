@@ -144,7 +144,7 @@ public sealed class SpatialAudioTests : IDisposable
         Assert.Null(voice.Source);
         Assert.Equal(0.4f, voice.EffectiveGain, 5);
         Assert.Equal(-1f, voice.Pan, 4);
-        _t.Frames(29);
+        _t.Frames(30);
         Assert.Contains(voice, Audio.Voices);
         _t.Frames(1);
         Assert.True(voice.HasEnded);

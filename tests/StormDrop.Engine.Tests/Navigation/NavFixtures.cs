@@ -30,6 +30,19 @@ public static class NavFixtures
         yield return Wall(x - half - t, z, t, outer + t);
     }
 
+    /// <summary>A platform (top at y = 3 over x -4..4, z 1..9) with a ramp up to it along +Z from z = -9 at the given slope.</summary>
+    public static NavShape[] PlatformWithRamp(float rampDegrees)
+    {
+        var platform = NavShape.Box(new Vector3(0f, 2.9f, 5f), new Vector3(4f, 0.1f, 4f));
+        float rise = 3f, angle = rampDegrees * MathF.PI / 180f;
+        float run = rise / MathF.Tan(angle), length = rise / MathF.Sin(angle);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        var up = Vector3.Transform(Vector3.UnitY, tilt);
+        var topMiddle = new Vector3(0f, rise * 0.5f, 1f - run * 0.5f);
+        var ramp = NavShape.Box(topMiddle - up * 0.1f, new Vector3(1.5f, 0.1f, length * 0.5f), tilt);
+        return new[] { Floor(), platform, ramp };
+    }
+
     public static NavSurface Bake(params NavShape[] shapes) => NavSurface.Bake(Settings, shapes);
 
     public static NavSurface Bake(IEnumerable<NavShape> shapes) => NavSurface.Bake(Settings, shapes);

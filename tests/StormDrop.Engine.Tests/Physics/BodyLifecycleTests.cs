@@ -71,6 +71,23 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_rigid_body_below_another_moves_on_its_own()
+    {
+        using var scene = new PhysicsScene();
+        // Listed child first, so a write-back in list order would move the child twice.
+        var child = scene.Crate(new Vector3(5f, 10f, 0f), "child");
+        var parent = scene.Crate(new Vector3(0f, 10f, 0f), "parent");
+        child.SetParent(parent);
+
+        scene.Seconds(0.5);
+
+        Assert.Equal(parent.Position.Y, child.Position.Y, 3);
+        Assert.Equal(5f, child.Position.X, 3);
+        Assert.True(parent.Position.Y < 9f);
+        Assert.Same(child.Get<RigidBody>(), child.Get<BoxCollider>()!.AttachedRigidBody);
+    }
+
+    [Fact]
     public void A_deactivated_body_leaves_the_world_and_comes_back_where_it_was()
     {
         using var scene = new PhysicsScene();

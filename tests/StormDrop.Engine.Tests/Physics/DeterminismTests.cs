@@ -8,8 +8,12 @@ public class DeterminismTests
     /// <summary>A pile of boxes and balls tipped over a ramp, knocked by a blast halfway.</summary>
     private static List<(Vector3 Position, Quaternion Rotation)> Run(int extraIdsBefore)
     {
-        // Other runtimes creating colliders first must not change the outcome.
-        for (int i = 0; i < extraIdsBefore; i++) new BoxCollider();
+        // Whatever was simulated before (and the engine's internal ids it used up) must not change the outcome.
+        using (var before = new PhysicsScene())
+        {
+            for (int i = 0; i < extraIdsBefore; i++) before.Crate(new Vector3(i, 0f, 0f));
+            before.Steps(2);
+        }
         using var scene = new PhysicsScene();
         scene.Floor();
         var ramp = scene.Wall(new Vector3(0f, 1f, 0f), new Vector3(6f, 0.5f, 6f), "ramp");

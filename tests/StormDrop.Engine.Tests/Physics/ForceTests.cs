@@ -48,6 +48,19 @@ public class ForceTests
     }
 
     [Fact]
+    public void A_velocity_given_before_the_body_is_in_the_world_is_kept()
+    {
+        using var scene = new PhysicsScene();
+        var bullet = scene.Runtime.CreateObject("bullet");
+        bullet.Add<SphereCollider>(s => s.Radius = 0.05f);
+        var body = bullet.Add<RigidBody>(r => { r.UseGravity = false; r.Velocity = new Vector3(0f, 0f, -200f); });
+
+        Assert.Equal(new Vector3(0f, 0f, -200f), body.Velocity);
+        scene.Steps(5);
+        Assert.Equal(-20f, bullet.Position.Z, 2);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_forces()
     {
         using var scene = new PhysicsScene();

@@ -111,6 +111,8 @@ public class QueryTests
         Assert.Equal(0.3f, hit.Point.X, 2);
         Assert.True(hit.Normal.X < -0.5f && hit.Normal.Z > 0.5f, $"normal {hit.Normal}");
         Assert.False(scene.World.SphereCast(Vector3.Zero, 0.5f, -Vector3.UnitZ, out _, 3f));
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.5f, -Vector3.UnitZ, out var unlimited));
+        Assert.Equal(hit.Distance, unlimited.Distance, 4);
     }
 
     [Fact]
@@ -131,6 +133,10 @@ public class QueryTests
 
         scene.World.OverlapSphere(Vector3.Zero, 2f, found, ~LayerMask.FromLayers(7), TriggerHits.Collide);
         Assert.Equal(new[] { "touching", "zone" }, found.Select(c => c.Object.Name));
+
+        // A ball of no size is a point test.
+        Assert.Equal(1, scene.World.OverlapSphere(new Vector3(2.4f, 0.2f, 0f), 0f, found));
+        Assert.Equal("touching", found[0].Object.Name);
     }
 
     [Fact]
@@ -168,7 +174,7 @@ public class QueryTests
         scene.Frames(1);
 
         door.Position = new Vector3(0f, 0f, -8f);
-        scene.World.SyncTransforms();
+        scene.World.SyncPoses();
         Assert.True(scene.World.Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
         Assert.Equal(7.5f, hit.Distance, 3);
 

@@ -145,6 +145,33 @@ public class TriggerTests
         Assert.True(scene.World.IsCollisionIgnored(ignored.Get<SphereCollider>()!, zone.Get<BoxCollider>()!));
     }
 
+    [Fact]
+    public void A_contact_switched_off_by_an_earlier_handler_in_the_same_step_is_neither_entered_nor_exited()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Zone(Vector3.Zero, new Vector3(6f, 6f, 6f));
+        var log = zone.Add<ContactLog>();
+        zone.Add<LetsOneIn>();
+        scene.Ball(new Vector3(-1f, 0f, 0f), "first", gravity: false);
+        scene.Ball(new Vector3(1f, 0f, 0f), "second", gravity: false);
+
+        scene.Steps(4);
+
+        var entered = Assert.Single(log.Lines);
+        Assert.StartsWith("Entered:", entered);
+        Assert.Empty(log.Exited);
+    }
+
+    /// <summary>Switches off every other ball's collider when the first one enters.</summary>
+    private sealed class LetsOneIn : Component
+    {
+        protected internal override void OnTriggerEntered(Collider other)
+        {
+            foreach (var c in Runtime.FindAll<SphereCollider>())
+                if (c != other) c.Enabled = false;
+        }
+    }
+
     private sealed class Throws : Component
     {
         protected internal override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("boom");

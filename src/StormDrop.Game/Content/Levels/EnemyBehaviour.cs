@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+
+namespace StormDrop.Game.Content.Levels;
+
+/// <summary>How a level's enemy moves between shots.</summary>
+public enum EnemyBehaviour
+{
+    /// <summary>Stands and fires.</summary>
+    [JsonStringEnumMemberName("stationary")] Stationary,
+    /// <summary>Walks sideways between its position and one far point while aiming.</summary>
+    [JsonStringEnumMemberName("strafer")] Strafer,
+    /// <summary>Runs from point to point and fires at each stop.</summary>
+    [JsonStringEnumMemberName("runner")] Runner,
+    /// <summary>Crouches behind cover and comes out to fire.</summary>
+    [JsonStringEnumMemberName("hider")] Hider,
+    /// <summary>A terrorist: flashed by flash-bangs, moves as its controller decides.</summary>
+    [JsonStringEnumMemberName("terrorist")] Terrorist,
+}

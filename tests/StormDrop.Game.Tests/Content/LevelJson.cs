@@ -1,0 +1,93 @@
+using System.Text.Json.Nodes;
+
+namespace StormDrop.Game.Tests.Content;
+
+/// <summary>A small level that passes every check and uses every kind of reference, plus edits for the failing cases.</summary>
+internal static class LevelJson
+{
+    public const string Sample = """
+        {
+          "format": 1,
+          "slot": 1,
+          "name": "Sample",
+          "meta": {
+            "levelType": "levelWithConditions",
+            "initialGun": "MP5",
+            "shootASniper": { "mainTarget": "a" },
+            "levelConditions": { "isKillEnemies": true, "totalEnemies": 2, "isGiveInitialSpecialGun": true }
+          },
+          "briefing": "Kill both guards.",
+          "hint": "Use the crate.",
+          "start": { "position": [0, 0, 10], "rotation": [0, 45.5, 0] },
+          "activationTrigger": "t1",
+          "geometry": {
+            "boxes": [
+              { "id": "floor", "size": [20, 1, 20], "position": [0, -0.5, 0], "colour": "#405060", "tag": "Ground" },
+              { "id": "gate", "size": [20, 4, 0.5], "position": [0, 2, -2], "tag": "Wall", "layer": 3 }
+            ],
+            "ramps": [ { "size": [2, 1, 4], "position": [5, 0, 5], "rotation": [0, -90, 0] } ]
+          },
+          "props": [
+            { "id": "tank-1", "prefab": "tank", "position": [6, 0, 0], "scale": [1.5, 1.5, 1.5] },
+            { "prefab": "crate", "position": [-3, 0, 4], "tag": "Hurdle" }
+          ],
+          "enemies": [
+            { "id": "a", "kind": "stationary", "position": [0, 0, -5], "facing": 180, "group": "g1" },
+            { "id": "b", "kind": "strafer", "position": [2, 0, -8], "group": "g2", "health": 250,
+              "waypoints": [[6, 0, -8]], "sightRange": 25.5, "fireSpeed": 0.75, "fireStrength": 8 }
+          ],
+          "triggers": [ { "id": "t1", "action": "wakeEnemies", "position": [0, 1, 5], "size": [10, 2, 2], "group": "g1" } ],
+          "pickups": [ { "id": "hp", "kind": "HealthPart", "position": [1, 0.5, 8] } ],
+          "waves": [
+            { "group": "g1", "kills": 1, "blocker": "gate" },
+            { "group": "g2" }
+          ],
+          "tankExplosion": { "tank": "tank-1", "points": [[6, 1, 0], [0, 0, 0]] }
+        }
+        """;
+
+    /// <summary>
+    /// The sample with edits applied: each is a path such as "enemies[0].health" and the raw JSON
+    /// to put there, or null to remove the property.
+    /// </summary>
+    public static string With(params (string Path, string? Json)[] edits)
+    {
+        var root = JsonNode.Parse(Sample)!;
+        foreach (var (path, json) in edits) Apply(root, path, json);
+        return root.ToJsonString();
+    }
+
+    private static void Apply(JsonNode root, string path, string? json)
+    {
+        var steps = Steps(path);
+        JsonNode node = root;
+        for (int i = 0; i < steps.Count - 1; i++)
+            node = steps[i] is int index ? node[index]! : node[(string)steps[i]] ?? (node[(string)steps[i]] = new JsonObject());
+        object last = steps[^1];
+        var value = json == null ? null : JsonNode.Parse(json);
+        if (last is int at)
+        {
+            if (value == null) node.AsArray().RemoveAt(at);
+            else node[at] = value;
+        }
+        else if (value == null) node.AsObject().Remove((string)last);
+        else node[(string)last] = value;
+    }
+
+    private static List<object> Steps(string path)
+    {
+        var steps = new List<object>();
+        foreach (var part in path.Split('.'))
+        {
+            int bracket = part.IndexOf('[');
+            steps.Add(bracket < 0 ? part : part[..bracket]);
+            while (bracket >= 0)
+            {
+                int close = part.IndexOf(']', bracket);
+                steps.Add(int.Parse(part[(bracket + 1)..close]));
+                bracket = part.IndexOf('[', close);
+            }
+        }
+        return steps;
+    }
+}
