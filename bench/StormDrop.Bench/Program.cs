@@ -9,10 +9,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == BareRaylibLoop.Flag) return BareRaylibLoop.Run(args);
         string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
         var groups = new (string Name, Func<(string, double, string, string)[]> Run)[]
         {
             ("core", CoreBench.Run),
+            ("render", RenderBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();
         foreach (var (name, run) in groups)

@@ -1,6 +1,7 @@
 using StormDrop.Desktop.CommandLine;
 using StormDrop.Engine.Runtime;
 using StormDrop.Engine.Storage;
+using StormDrop.Game.Core;
 
 namespace StormDrop.Desktop.Hosting;
 
@@ -9,13 +10,13 @@ internal static class RuntimeFactory
 {
     public static GameRuntime Create(HostOptions options)
     {
-        var runtime = new GameRuntime(new RuntimeOptions
+        var runtime = GameServices.Attach(new GameRuntime(new RuntimeOptions
         {
             DataDirectory = DataFolder.Resolve(options.DataDir),
             Seed = options.Seed,
             FrameRate = options.FrameRate,
             Headless = options.Headless,
-        });
+        }));
         SceneCatalog.RegisterAll(runtime, options);
         return runtime;
     }

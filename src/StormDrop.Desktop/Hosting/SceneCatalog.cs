@@ -12,5 +12,6 @@ internal static class SceneCatalog
     public static void RegisterAll(GameRuntime runtime, HostOptions options)
     {
         Fixtures.ShowcaseScene.Register(runtime);
+        Fixtures.RenderBenchScene.Register(runtime);
     }
 }

@@ -26,28 +26,22 @@ public sealed partial class InputState
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
 
-        // The queue is swapped out first: handlers run later in the frame may queue more events,
-        // and those belong to the next frame.
+        // The waiting events are taken out; what has to wait another frame goes back first, in order.
         var events = _queue;
         _queue = _carried;
         _carried = events;
         _changedChannels.Clear();
         _deferredChannels.Clear();
-        var later = new List<InputEvent>();
         foreach (var e in events)
         {
             if (e.Kind == InputEventKind.ReleaseAll)
             {
-                foreach (var release in ReleaseEverything()) Apply(release, later, now);
+                foreach (var release in ReleaseEverything()) Apply(release, _queue, now);
                 continue;
             }
-            Apply(e, later, now);
+            Apply(e, _queue, now);
         }
         events.Clear();
-        // What had to wait goes ahead of anything queued meanwhile, in its original order.
-        later.AddRange(_queue);
-        _queue.Clear();
-        _queue.AddRange(later);
 
         UpdateTriggerButtons();
         FollowMouseWithPointer(now);

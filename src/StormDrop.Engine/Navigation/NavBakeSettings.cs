@@ -32,6 +32,12 @@ public sealed record NavBakeSettings
     /// </summary>
     public float SnapDistance { get; init; } = 2f;
 
+    /// <summary>
+    /// Reading a scene, only colliders on objects whose layer is in this bit mask count (bit n for
+    /// layer n); default every layer.
+    /// </summary>
+    public int Layers { get; init; } = ~0;
+
     /// <summary>Optional lower corner of the region to bake; shapes outside it are ignored.</summary>
     public Vector3? BoundsMin { get; init; }
 

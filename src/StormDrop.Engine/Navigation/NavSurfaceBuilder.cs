@@ -8,7 +8,9 @@ namespace StormDrop.Engine.Navigation;
 
 /// <summary>
 /// Reads a scene's static colliders as navigation solids. Static means solid (not a trigger),
-/// enabled on an active object, and with no enabled rigid body on the object or above it.
+/// enabled on an active object, and with no enabled rigid body on the object or above it. An
+/// agent's own colliders (on its object or below it) are its body, not an obstacle, and only
+/// objects on the settings' layers count.
 /// </summary>
 public static class NavSurfaceBuilder
 {
@@ -17,26 +19,27 @@ public static class NavSurfaceBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(settings);
-        return NavSurface.Bake(settings, CollectShapes(scene));
+        return NavSurface.Bake(settings, CollectShapes(scene, settings.Layers));
     }
 
     /// <summary>
-    /// The solids of the scene's static colliders, appended to <paramref name="into"/>. A collider
-    /// whose pose cannot be turned into a solid is skipped with a warning naming it.
+    /// The solids of the scene's static colliders on objects of the <paramref name="layers"/> bit
+    /// mask, appended to <paramref name="into"/>. A collider whose pose cannot be turned into a
+    /// solid is skipped with a warning naming it.
     /// </summary>
-    public static List<NavShape> CollectShapes(Scene scene, List<NavShape>? into = null)
+    public static List<NavShape> CollectShapes(Scene scene, int layers = ~0, List<NavShape>? into = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         into ??= new List<NavShape>();
         var colliders = new List<Collider>();
         foreach (var o in GameRuntime.AllObjects(scene))
         {
-            if (!o.IsActiveInHierarchy) continue;
+            if (!o.IsActiveInHierarchy || (layers & (1 << o.Layer)) == 0) continue;
             colliders.Clear();
             o.GetAll(colliders);
             foreach (var c in colliders)
             {
-                if (!c.Enabled || c.IsTrigger || HasBody(o)) continue;
+                if (!c.Enabled || c.IsTrigger || Moves(o)) continue;
                 if (!TryShape(c, out var shape)) continue;
                 string? problem = shape.Problem();
                 if (problem != null)
@@ -50,11 +53,12 @@ public static class NavSurfaceBuilder
         return into;
     }
 
-    private static bool HasBody(SceneObject o)
+    /// <summary>True when a rigid body or an agent on the object or above it carries its colliders about.</summary>
+    private static bool Moves(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
             foreach (var c in p.Components)
-                if (c is RigidBody { Enabled: true } && c.IsAlive) return true;
+                if ((c is RigidBody { Enabled: true } || c is NavAgent) && c.IsAlive) return true;
         return false;
     }
 

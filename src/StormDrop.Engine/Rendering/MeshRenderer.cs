@@ -4,9 +4,9 @@ namespace StormDrop.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's pose. A static renderer promises its object will
-/// rarely move, so the host may merge it with other static renderers of the same material and
-/// layer into a few large meshes; moving it, hiding it or changing what it draws still shows, at
-/// the cost of a merge on the next drawn frame.
+/// not move, so the host may merge it with other static renderers of the same material and layer
+/// into a few large meshes; hiding it or changing what it draws still shows, at the cost of a
+/// merge on the next drawn frame, and moving it anyway is shown too (the host then draws it on its own).
 /// </summary>
 public sealed class MeshRenderer : Component
 {

@@ -22,7 +22,7 @@ public abstract class UiControl : Component
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) Runtime.Ui.CancelPointersOn(this);
+            if (!value && IsAlive) Runtime.Ui.CancelPointersOn(this);
         }
     }
 

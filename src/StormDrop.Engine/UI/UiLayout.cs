@@ -55,28 +55,16 @@ internal static class UiLayout
     public static UiFrame FrameOf(SceneObject o)
     {
         var screen = o.Runtime.Ui.ScreenSize;
-        // The chain from the outermost canvas (or the root) down to the object.
-        var chain = new List<SceneObject>();
-        int rootIndex = -1;
-        for (var at = o; at != null; at = at.Parent)
-        {
-            chain.Add(at);
-            if (at.Get<Canvas>() != null) rootIndex = chain.Count - 1;
-        }
-        UiFrame frame;
-        int start;
-        if (rootIndex >= 0)
-        {
-            frame = RootFrame(chain[rootIndex].Get<Canvas>()!, screen);
-            start = rootIndex - 1;
-        }
-        else
-        {
-            frame = new UiFrame(Vector2.Zero, screen, new Vector2(1f, -1f), new Vector2(0f, screen.Y), null);
-            start = chain.Count - 1;
-        }
-        for (int i = start; i >= 0; i--)
-            frame = ChildFrame(frame, chain[i].Get<UiRect>(), chain[i].LocalScale);
-        return frame;
+        var canvas = CanvasOf(o);
+        return Frame(o, canvas?.Object, canvas, screen);
+    }
+
+    private static UiFrame Frame(SceneObject o, SceneObject? root, Canvas? canvas, Vector2 screen)
+    {
+        if (o == root) return RootFrame(canvas!, screen);
+        UiFrame parent = o.Parent == null
+            ? new UiFrame(Vector2.Zero, screen, new Vector2(1f, -1f), new Vector2(0f, screen.Y), null)
+            : Frame(o.Parent, root, canvas, screen);
+        return ChildFrame(parent, o.Get<UiRect>(), o.LocalScale);
     }
 }

@@ -57,6 +57,15 @@ public class NavSceneTests
         { "a trigger", s => Box(s, "zone", new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 2f), o => o.Get<BoxCollider>()!.IsTrigger = true) },
         { "a disabled collider", s => Box(s, "off", new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 2f), o => o.Get<BoxCollider>()!.Enabled = false) },
         { "an inactive object", s => Box(s, "hidden", new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 2f), o => o.SetActive(false)) },
+        { "an agent's own body", s =>
+            {
+                var guard = s.CreateObject("guard");
+                guard.Position = new Vector3(0f, 0f, 10f);
+                guard.Add<NavAgent>();
+                var body = guard.Scene.CreateObject("body", guard);
+                body.Add<CapsuleCollider>(c => c.Center = new Vector3(0f, 1f, 0f));
+            } },
+        { "a collider on a layer left out of the bake", s => Box(s, "npc", new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 2f), o => o.Layer = 13) },
     };
 
     [Theory]
@@ -68,7 +77,7 @@ public class NavSceneTests
         Yard(scene);
         add(scene);
 
-        var surface = NavSurfaceBuilder.FromScene(scene, new NavBakeSettings());
+        var surface = NavSurfaceBuilder.FromScene(scene, new NavBakeSettings { Layers = ~(1 << 13) });
 
         Assert.False(Blocked(surface, 10f), what);
     }

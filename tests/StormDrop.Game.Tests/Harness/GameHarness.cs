@@ -2,6 +2,7 @@ using StormDrop.Engine.Logging;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Runtime;
 using StormDrop.Engine.Storage;
+using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Tests.Harness;
 
@@ -21,7 +22,8 @@ public sealed partial class GameHarness : IDisposable
         Directory.CreateDirectory(_dataDir);
         Log = new Log { Console = TextWriter.Null };
         Log.Written += e => Lines.Add(e);
-        Runtime = new GameRuntime(new RuntimeOptions { DataDirectory = _dataDir, Seed = seed, FrameRate = FrameRate }, Log);
+        Runtime = GameServices.Attach(new GameRuntime(new RuntimeOptions { DataDirectory = _dataDir, Seed = seed, FrameRate = FrameRate }, Log));
+        Globals.Reset();
         seedStore?.Invoke(Runtime.Store);
         if (registerGameScenes) RegisterGameScenes();
     }

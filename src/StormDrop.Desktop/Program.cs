@@ -1,0 +1,46 @@
+using StormDrop.Desktop.CommandLine;
+using StormDrop.Desktop.Hosting;
+using StormDrop.Desktop.Scripting;
+using StormDrop.Desktop.Window;
+
+namespace StormDrop.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = HostOptionsParser.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"StormDrop: {error}");
+            Console.Error.WriteLine(HostOptionsParser.Usage);
+            return ExitCodes.BadCommandLine;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptionsParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        ScriptDriver? script = null;
+        if (options.Script != null)
+        {
+            script = ScriptDriver.Load(options.Script, out string? scriptError);
+            if (script == null)
+            {
+                Console.Error.WriteLine($"StormDrop: {scriptError}");
+                return ExitCodes.BadCommandLine;
+            }
+        }
+
+        using var runtime = RuntimeFactory.Create(options);
+        if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? sceneError))
+        {
+            Console.Error.WriteLine($"StormDrop: {sceneError}");
+            return ExitCodes.BadCommandLine;
+        }
+        return options.Headless
+            ? HeadlessHost.Run(options, runtime, script)
+            : WindowHost.Run(options, runtime, script);
+    }
+}

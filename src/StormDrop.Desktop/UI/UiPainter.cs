@@ -1,0 +1,270 @@
+using System.Numerics;
+using Raylib_cs;
+using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
+using StormDrop.Engine.UI;
+using EngineColour = StormDrop.Engine.Rendering.Colour;
+
+namespace StormDrop.Desktop.UI;
+
+/// <summary>
+/// Draws the shown canvases with Raylib's 2D calls, in the UI system's drawing order: images
+/// (plain, rounded, sprite, with horizontal, vertical or radial fills) and texts in the bundled
+/// font, clipped by masks with the scissor. Window thread only.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private readonly GameRuntime _runtime;
+    private readonly UiFonts _fonts;
+    private readonly UiTextures _textures;
+    private readonly Dictionary<UiImage, EngineColour> _tints = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string, int, int, bool, bool), List<string>> _lineCache = new();
+    private ScreenRect? _scissor;
+
+    public UiPainter(GameRuntime runtime)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _fonts = new UiFonts(runtime.Log);
+        _textures = new UiTextures(runtime.Log);
+    }
+
+    /// <summary>Draws every shown canvas for a window of that size (between BeginDrawing and EndDrawing, or into a texture).</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        var ui = _runtime.Ui;
+        ui.SetScreenSize(screenWidth, screenHeight);
+        ui.RefreshLayout();
+        var items = ui.DrawList;
+        if (items.Count == 0) return;
+        CollectTints(items);
+        var screen = new ScreenRect(0f, 0f, screenWidth, screenHeight);
+        // Radial fills go round either way; the UI draws its triangles with culling off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var item in items)
+            {
+                if (item.VisibleRect.Intersect(screen).IsEmpty) continue;
+                var components = item.Object.Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    switch (components[i])
+                    {
+                        case UiImage image when image.IsActiveAndEnabled:
+                            Clip(item.Clip, screen);
+                            DrawImage(image, item);
+                            break;
+                        case UiText text when text.IsActiveAndEnabled && text.Text.Length > 0:
+                            Clip(item.Clip, screen);
+                            DrawText(text, item);
+                            break;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            if (_scissor != null)
+            {
+                Raylib.EndScissorMode();
+                _scissor = null;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            _textures.EndFrame();
+            if (_lineCache.Count > 2048) _lineCache.Clear();
+        }
+    }
+
+    private void CollectTints(IReadOnlyList<UiDrawItem> items)
+    {
+        _tints.Clear();
+        foreach (var item in items)
+            foreach (var c in item.Object.Components)
+                if (c is UiButton b && b.IsActiveAndEnabled && b.TintedImage is { } target) _tints[target] = b.CurrentTint;
+    }
+
+    private void Clip(ScreenRect clip, ScreenRect screen)
+    {
+        bool whole = clip.Left <= 0f && clip.Top <= 0f && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom;
+        ScreenRect? want = whole ? null : clip;
+        if (want == _scissor) return;
+        if (_scissor != null) Raylib.EndScissorMode();
+        _scissor = want;
+        if (want is { } r)
+        {
+            int x = (int)MathF.Floor(r.Left), y = (int)MathF.Floor(r.Top);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+        }
+    }
+
+    private static Color ToColor(EngineColour c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static Rectangle ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void DrawImage(UiImage image, UiDrawItem item)
+    {
+        var colour = _tints.TryGetValue(image, out var tint) ? image.Colour * tint : image.Colour;
+        if (colour.A <= 0f || image.VisibleFraction <= 0f) return;
+        var color = ToColor(colour);
+        var rect = image.DrawRect(item.Rect);
+        if (rect.IsEmpty) return;
+        var sprite = image.Sprite;
+        Texture2D? texture = null;
+        if (sprite?.IconName is { } icon)
+        {
+            texture = _textures.Icon(icon);
+            if (texture == null)
+            {
+                DrawPlaceholder(rect);
+                return;
+            }
+        }
+        else if (sprite?.Texture is { } data)
+        {
+            texture = _textures.Made(data);
+        }
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360:
+                DrawRadial(image, rect, texture, color);
+                return;
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+            {
+                var (part, uv) = image.LinearFill(rect);
+                if (texture is { } t) DrawTexturePart(t, part, uv, color);
+                else Raylib.DrawRectangleRec(ToRect(part), color);
+                return;
+            }
+        }
+        if (texture is { } tex)
+        {
+            DrawTexturePart(tex, rect, new Vector4(0f, 0f, 1f, 1f), color);
+            return;
+        }
+        float radius = image.CornerRadius * item.PixelsPerUnit.Y;
+        if (radius > 0.5f)
+        {
+            float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(ToRect(rect), roundness, 8, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(ToRect(rect), color);
+        }
+    }
+
+    private static void DrawTexturePart(Texture2D texture, ScreenRect dest, Vector4 uv, Color color)
+    {
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToRect(dest), Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawRadial(UiImage image, ScreenRect rect, Texture2D? texture, Color color)
+    {
+        var fan = image.RadialFillOutline(rect);
+        if (fan.Count < 3) return;
+        Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 3);
+        var shapesUv = Raylib.GetShapesTextureRectangle();
+        // A new triangle batch starts on the default texture, so the texture is set after it begins.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Raylib.GetShapesTexture().Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = fan[0];
+        for (int i = 1; i < fan.Count - 1; i++)
+        {
+            Vertex(centre);
+            Vertex(fan[i]);
+            Vertex(fan[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            if (texture is { } t)
+                Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+            else
+                Rlgl.TexCoord2f(shapesUv.X / Raylib.GetShapesTexture().Width, shapesUv.Y / Raylib.GetShapesTexture().Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private static void DrawPlaceholder(ScreenRect rect)
+    {
+        var magenta = new Color(255, 0, 200, 200);
+        Raylib.DrawRectangleLinesEx(ToRect(rect), 2f, magenta);
+        Raylib.DrawLineEx(new Vector2(rect.Left, rect.Top), new Vector2(rect.Right, rect.Bottom), 2f, magenta);
+        Raylib.DrawLineEx(new Vector2(rect.Right, rect.Top), new Vector2(rect.Left, rect.Bottom), 2f, magenta);
+    }
+
+    private void DrawText(UiText text, UiDrawItem item)
+    {
+        if (text.Colour.A <= 0f) return;
+        var rect = item.Rect;
+        float ppu = item.PixelsPerUnit.Y;
+        float size = text.FontSize * ppu;
+        if (size < 1f) return;
+        var font = _fonts.Get(size, text.Bold);
+        var lines = LinesFor(text, font, size, rect.Width);
+        if (text.ShrinkToFit)
+        {
+            float min = Math.Min(text.MinFontSize * ppu, size);
+            while (size > min && !Fits(lines, font, size, text.LineSpacing, rect))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                font = _fonts.Get(size, text.Bold);
+                lines = LinesFor(text, font, size, rect.Width);
+            }
+        }
+        float lineHeight = size * (1f + text.LineSpacing);
+        float block = lines.Count * lineHeight - size * text.LineSpacing;
+        float top = text.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Top,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Bottom - block,
+            _ => rect.Top + (rect.Height - block) * 0.5f,
+        };
+        var color = ToColor(text.Colour);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            if (line.Length == 0) continue;
+            float width = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            float x = text.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.Left,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
+                _ => rect.Left + (rect.Width - width) * 0.5f,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, 0f, color);
+        }
+    }
+
+    private List<string> LinesFor(UiText text, Font font, float size, float width)
+    {
+        var key = (text.Text, (int)MathF.Round(size * 4f), (int)MathF.Round(width), text.Wrap, text.Bold);
+        if (_lineCache.TryGetValue(key, out var cached)) return cached;
+        var lines = TextLayout.Lines(text.Text, text.Wrap, width, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
+        _lineCache[key] = lines;
+        return lines;
+    }
+
+    private static bool Fits(List<string> lines, Font font, float size, float spacing, ScreenRect rect)
+    {
+        float block = lines.Count * size * (1f + spacing) - size * spacing;
+        if (block > rect.Height + 0.5f) return false;
+        foreach (var line in lines)
+            if (Raylib.MeasureTextEx(font, line, size, 0f).X > rect.Width + 0.5f) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

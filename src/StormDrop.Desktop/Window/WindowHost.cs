@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Raylib_cs;
+using StormDrop.Desktop.Audio;
+using StormDrop.Desktop.CommandLine;
+using StormDrop.Desktop.Hosting;
+using StormDrop.Desktop.Input;
+using StormDrop.Desktop.Rendering;
+using StormDrop.Desktop.Scripting;
+using StormDrop.Desktop.UI;
+using StormDrop.Engine.Runtime;
+
+namespace StormDrop.Desktop.Window;
+
+/// <summary>
+/// Owns the window and its loop. Every Raylib call of the play happens here, on the thread that
+/// called <see cref="Run"/>: devices are read, the script steps, the runtime ticks, the scene,
+/// the UI and the overlays are drawn, and sound is brought up to date, once per frame.
+/// </summary>
+internal static class WindowHost
+{
+    public const string Title = "StormDrop";
+
+    /// <summary>Runs the play in a window until it quits, the window closes or a budget runs out; returns the exit code.</summary>
+    public static int Run(HostOptions options, GameRuntime runtime, ScriptDriver? script)
+    {
+        string? missing = DisplayProbe.MissingDisplayReason();
+        if (missing != null) return NoDisplay(missing);
+
+        var frameLog = FrameLog.FromEnvironment();
+        try
+        {
+            RaylibLog.Attach(runtime.Log);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (frameLog == null) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            RaylibLog.Hold();
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            return NoDisplay($"the graphics library could not be loaded: {ex.Message}");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            var reasons = RaylibLog.Release(write: false);
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            string why = reasons.Count > 0 ? string.Join("; ", reasons) : "the window could not be opened";
+            return NoDisplay(display.Length > 0 ? $"DISPLAY={display}: {why}" : why);
+        }
+        RaylibLog.Release(write: true);
+
+        try
+        {
+            return Loop(options, runtime, script, frameLog);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int NoDisplay(string reason)
+    {
+        Console.Error.WriteLine($"StormDrop: no display available ({reason})");
+        return ExitCodes.NoDisplay;
+    }
+
+    private static int Loop(HostOptions options, GameRuntime runtime, ScriptDriver? script, FrameLog? frameLog)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        var input = new DeviceInput(runtime);
+        using var ui = new UiPainter(runtime);
+        using var scene = new SceneRenderer(runtime);
+        using var audio = new AudioOutput(runtime, options.Mute);
+        var errors = new DrawErrors(runtime);
+
+        void DrawFrame(int w, int h)
+        {
+            errors.Guard("the scene", () => scene.Draw(w, h));
+            errors.Guard("the UI", () => ui.Draw(w, h));
+            errors.Guard("the overlays", () => scene.DrawOverlays(w, h));
+        }
+
+        bool Shoot(string path)
+        {
+            if (Screenshot.Capture(path, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene, DrawFrame, out string? error))
+            {
+                runtime.Log.Info($"screenshot written to {Path.GetFullPath(path)}");
+                return true;
+            }
+            runtime.Log.Error(error!);
+            return false;
+        }
+
+        script?.Attach(runtime, Shoot);
+        long frameBudget = options.Frames ?? long.MaxValue;
+        double secondsBudget = options.Seconds ?? double.PositiveInfinity;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frames = 0;
+        bool wasFocused = Raylib.IsWindowFocused(), everFocused = wasFocused;
+
+        while (frames < frameBudget && runtime.Clock.RealTimeExact < secondsBudget)
+        {
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
+            double frameStart = clock.Elapsed.TotalSeconds;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            if (everFocused && focused != wasFocused)
+            {
+                audio.SetPaused(!focused);
+                if (!focused) input.CaptureMouse = false;
+            }
+            wasFocused = focused;
+
+            input.Poll();
+            script?.BeforeFrame();
+            if (script is { IsFinished: true }) break;
+            double now = clock.Elapsed.TotalSeconds;
+            runtime.Tick(now - last);
+            last = now;
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            DrawFrame(w, h);
+            Raylib.EndDrawing();
+            audio.Update();
+
+            if (frames == 0)
+            {
+                double ms = FrameLog.MsSinceProcessStart();
+                frameLog?.FirstFrame(ms);
+                runtime.Log.Info($"window: first frame drawn {ms:F0} ms after the process started");
+            }
+            else
+            {
+                frameLog?.Frame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+            }
+            frames++;
+        }
+
+        int code = script?.ExitCode ?? ExitCodes.Ok;
+        // The picture of the last frame: the state as last shown, drawn once more into a texture.
+        if (options.Screenshot != null && !Shoot(options.Screenshot) && code == ExitCodes.Ok) code = ExitCodes.Failure;
+        if (frameLog != null)
+        {
+            var s = scene.LastFrame;
+            frameLog.Write(runtime.Log, new FrameLog.RenderingSummary(s.DrawCalls, s.Triangles, s.Particles));
+        }
+        if (!runtime.QuitRequested) runtime.Quit();
+        return code;
+    }
+
+    // A window the size of the monitor without borders: no video-mode switch, so alt-tab and
+    // screenshots behave, and F11 goes back to the window as it was.
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Keeps a drawing fault from ending the play: logged once per kind, the frame goes on.</summary>
+    private sealed class DrawErrors(GameRuntime runtime)
+    {
+        private readonly HashSet<string> _seen = new();
+
+        public void Guard(string what, Action draw)
+        {
+            try
+            {
+                draw();
+            }
+            catch (Exception ex)
+            {
+                if (_seen.Add($"{what}:{ex.GetType().FullName}:{ex.Message}"))
+                    runtime.Log.Error($"window: drawing {what} failed: {ex}");
+            }
+        }
+    }
+}
