@@ -1,5 +1,6 @@
 using StormDrop.Desktop.CommandLine;
 using StormDrop.Engine.Runtime;
+using StormDrop.Game.Scenes;
 
 namespace StormDrop.Desktop.Hosting;
 
@@ -11,7 +12,9 @@ internal static class SceneCatalog
 {
     public static void RegisterAll(GameRuntime runtime, HostOptions options)
     {
+        GameScenes.Register(runtime, new GameSettings { LevelsDirectory = options.LevelsDir });
         Fixtures.ShowcaseScene.Register(runtime);
         Fixtures.RenderBenchScene.Register(runtime);
+        Fixtures.RenderViewsScene.Register(runtime);
     }
 }

@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (_disposed || !(fixedDeltaTime > 0f) || !float.IsFinite(fixedDeltaTime)) return;
         _stepDt = fixedDeltaTime;
         SyncScene();
+        if (_joints.Count > 0) ConnectJoints();
         BeforeStep(fixedDeltaTime);
         _world.Step(fixedDeltaTime, multiThread: false);
         AfterStep();
@@ -113,6 +114,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (_disposed) return;
         _disposed = true;
         _world.Dispose();
+        _joints.Clear();
         _bodies.Clear();
         _colliders.Clear();
         _triggers.Clear();

@@ -403,11 +403,12 @@ public sealed class LevelController : Component
 
     /// <summary>
     /// Ends the play once every scenario is done: game over when a task is missing, mission complete
-    /// otherwise. An ended play is never ended again, so later kills neither pay twice nor fail a won mission.
+    /// otherwise. A level without scenarios is never ended here (its own script or the player's death
+    /// ends it), and an ended play is never ended again, so later kills neither pay twice nor fail a won mission.
     /// </summary>
     public void CheckGameStatus()
     {
-        if (currentScenerioCount < totalScenerio) return;
+        if (totalScenerio == 0 || currentScenerioCount < totalScenerio) return;
         var controller = Controller;
         if (controller == null) return;
         if (taskCompleted < totaltask)

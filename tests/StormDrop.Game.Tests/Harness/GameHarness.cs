@@ -16,8 +16,9 @@ public sealed partial class GameHarness : IDisposable
 
     private readonly string _dataDir;
 
-    public GameHarness(int seed = 7, bool registerGameScenes = true, Action<PreferenceStore>? seedStore = null)
+    public GameHarness(int seed = 7, bool registerGameScenes = true, Action<PreferenceStore>? seedStore = null, string? levelsDirectory = null)
     {
+        LevelsDirectory = levelsDirectory;
         _dataDir = Path.Combine(Path.GetTempPath(), "stormdrop-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Log = new Log { Console = TextWriter.Null };

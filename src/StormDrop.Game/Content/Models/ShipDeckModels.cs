@@ -14,8 +14,9 @@ public static class ShipDeckModels
     public static Mesh DeckPlate(float width = 10f, float length = 10f) => Cache.GetOrAdd($"deck:{width}:{length}", _ =>
         new MeshBuilder()
             .AddBox(new Vector3(width, 0.3f, length), MeshBuilder.Place(new Vector3(0f, -0.15f, 0f)), C.DeckGreen)
-            .AddBox(new Vector3(0.15f, 0.01f, length), MeshBuilder.Place(new Vector3(-width * 0.3f, 0.005f, 0f)), C.Yellow)
-            .AddBox(new Vector3(0.15f, 0.01f, length), MeshBuilder.Place(new Vector3(width * 0.3f, 0.005f, 0f)), C.Yellow)
+            // Painted lines stand a hair proud of the plate, so they never flicker against it.
+            .AddBox(new Vector3(0.15f, 0.01f, length), MeshBuilder.Place(new Vector3(-width * 0.3f, -0.003f, 0f)), C.Yellow)
+            .AddBox(new Vector3(0.15f, 0.01f, length), MeshBuilder.Place(new Vector3(width * 0.3f, -0.003f, 0f)), C.Yellow)
             .ToMesh("deck plate"));
 
     /// <summary>A length of railing along X: posts and two rails.</summary>

@@ -66,8 +66,8 @@ public static class SoldierPoses
                 .AddRotationKey(J.Head, 0f, V(-4, 0, 0))),
 
             new(Fire, 0.2f, true, AimArms(new PoseClip(Fire), 0f)
-                .AddRotationKey(J.RightUpperArm, 0.3f, V(96, 0, 0)).AddRotationKey(J.RightUpperArm, 1f, V(86, 0, 0))
-                .AddRotationKey(J.RightLowerArm, 0.3f, V(18, 0, 0)).AddRotationKey(J.RightLowerArm, 1f, V(8, 0, 0))
+                .AddRotationKey(J.RightUpperArm, 0.3f, V(48, 0, 0)).AddRotationKey(J.RightUpperArm, 1f, V(45, 0, 0))
+                .AddRotationKey(J.RightLowerArm, 0.3f, V(62, 0, 0)).AddRotationKey(J.RightLowerArm, 1f, V(55, 0, 0))
                 .AddRotationKey(J.Spine, 0.3f, V(3, -6, 0)).AddRotationKey(J.Spine, 1f, V(0, -6, 0))
                 .AddRotationKey(J.Head, 0f, V(-4, 0, 0))),
 
@@ -145,10 +145,13 @@ public static class SoldierPoses
         return clip;
     }
 
-    // Both hands on a long gun held at the shoulder, pointing where the soldier faces.
+    // Both hands on a long gun held at the shoulder, pointing where the soldier faces: the right
+    // elbow bent so the grip sits in front of the chest, the right hand turned so the gun lies
+    // level (upper arm + forearm + hand = 90 degrees), the left hand forward under the barrel.
     private static PoseClip AimArms(PoseClip clip, float t)
-        => clip.AddRotationKey(J.RightUpperArm, t, V(86, 0, 0)).AddRotationKey(J.RightLowerArm, t, V(8, 0, 0))
-               .AddRotationKey(J.LeftUpperArm, t, V(78, -38, 0)).AddRotationKey(J.LeftLowerArm, t, V(28, 0, 0))
+        => clip.AddRotationKey(J.RightUpperArm, t, V(45, 0, 0)).AddRotationKey(J.RightLowerArm, t, V(55, 0, 0))
+               .AddRotationKey(J.RightHand, t, V(-10, 0, 0))
+               .AddRotationKey(J.LeftUpperArm, t, V(55, -30, 0)).AddRotationKey(J.LeftLowerArm, t, V(32, 0, 0))
                .AddRotationKey(J.Spine, t, V(0, -6, 0));
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);

@@ -40,9 +40,9 @@ public static class VehicleModels
             2.6f, MeshBuilder.Place(Vector3.Zero, new Vector3(0f, 90f, 0f)), C.DarkOlive);
         foreach (float x in new[] { -1.5f, 1.5f })
         {
-            b.AddBox(new Vector3(0.7f, 0.9f, 6.6f), MeshBuilder.Place(new Vector3(x, 0.55f, 0f)), C.Rubber);            // track
+            b.AddBox(new Vector3(0.7f, 0.9f, 6.6f), MeshBuilder.Place(new Vector3(x, 0.45f, 0f)), C.Rubber);            // track
             for (int i = 0; i < 6; i++)
-                b.AddCylinder(0.36f, 0.74f, MeshBuilder.Place(new Vector3(x, 0.45f, -2.5f + i * 1.0f), new Vector3(0f, 0f, 90f)), C.DarkSteel, 10);
+                b.AddCylinder(0.36f, 0.74f, MeshBuilder.Place(new Vector3(x, 0.42f, -2.5f + i * 1.0f), new Vector3(0f, 0f, 90f)), C.DarkSteel, 10);
             b.AddBox(new Vector3(0.8f, 0.08f, 6.8f), MeshBuilder.Place(new Vector3(x, 1.05f, 0f)), C.DarkOlive);         // fender
         }
         b.AddTaperedCylinder(1.35f, 1.1f, 0.8f, MeshBuilder.Place(new Vector3(0f, 2.1f, 0.3f)), C.Olive, 14);            // turret

@@ -1,0 +1,32 @@
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Rendering;
+
+namespace StormDrop.Game.Enemies;
+
+/// <summary>
+/// The flash at an enemy's muzzle: whenever its object is switched on it bursts its particles (if
+/// it has an emitter) and switches itself off again a moment later, so each shot shows one flash.
+/// </summary>
+public sealed class MuzzleFlash : Component
+{
+    /// <summary>Seconds the flash stays on.</summary>
+    public float ShowTime = 0.06f;
+
+    /// <summary>Particles burst per flash.</summary>
+    public int Burst = 6;
+
+    /// <summary>How many times the flash has been shown.</summary>
+    public int Shown { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        Shown++;
+        Object.Get<ParticleEmitter>()?.Emit(Burst);
+        Unschedule(nameof(Hide));
+        Schedule(nameof(Hide), ShowTime);
+    }
+
+    /// <summary>Switches the flash off.</summary>
+    public void Hide() => Object.SetActive(false);
+}

@@ -1,0 +1,85 @@
+using StormDrop.Engine.Animation;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Game.Core;
+
+namespace StormDrop.Game.Enemies;
+
+/// <summary>
+/// An enemy that may arrive from the sky (by parachute or rope) or start on the ground. It has 100
+/// health and a health bar; every damage reaches it through the <see cref="SoldierDamageManager"/>s
+/// of its hit zones (or from the storm), and at death it reports the kill, may wake the next enemy
+/// of a chain and leaves a ragdoll in its place.
+/// </summary>
+/// <remarks>
+/// This part holds health, damage and death; the arrival and the fight on foot join it as further
+/// parts of the class.
+/// </remarks>
+public sealed partial class SpecialEnemy : Component
+{
+    /// <summary>The slot id a special enemy reports as the killing gun.</summary>
+    public const int ReportedGunId = 3;
+
+    /// <summary>Current health, 100 at first.</summary>
+    public float Health = 100f;
+
+    /// <summary>Scene value: the bar above the enemy, showing <see cref="Health"/> / 100.</summary>
+    public EnemyHealthBar? HealthBar;
+
+    /// <summary>Set once, at death.</summary>
+    public bool dead;
+
+    /// <summary>The animator (trigger "Hit"); found when first needed.</summary>
+    public Animator? anim;
+
+    /// <summary>Scene value: wake <see cref="nextEnemyRef"/> at death.</summary>
+    public bool isToActiveNext;
+
+    /// <summary>Scene value: the next enemy of a chain.</summary>
+    public SceneObject? nextEnemyRef;
+
+    /// <summary>Scene value: the frame of the health bar, shown while the enemy is on the ground.</summary>
+    public SceneObject? CanvasObject;
+
+    /// <summary>Falling and probing for ground.</summary>
+    public bool isGroundChecking;
+
+    /// <summary>Scene value: the ragdoll spawned in the enemy's place at death (the soldier AI's ragdoll).</summary>
+    public SceneObject? ragdoll;
+
+    /// <summary>
+    /// Takes <paramref name="dmg"/> on the body part <paramref name="bodypartName"/> ("Head",
+    /// "Body", "Legs"). At 0 health or below the enemy dies once: the HUD names the kill (as a storm
+    /// kill when <paramref name="isStorm"/>), the level hears of it with the body part, and the
+    /// enemy is replaced by its ragdoll. Hits after death still flinch and lower health but report nothing.
+    /// </summary>
+    public void damageHit(float dmg, string bodypartName, bool isStorm)
+    {
+        var animator = anim != null && anim.IsAlive ? anim : anim = Object.Get<Animator>();
+        animator?.SetTrigger(EnemyTexts.Hit);
+        Health -= dmg;
+        if (HealthBar != null && HealthBar.IsAlive) HealthBar.FillAmount = Health / 100f;
+        if (Health > 0f || dead) return;
+
+        Health = 0f;
+        if (GameController.instance != null) GameController.instance.ui?.updateEnemyName(isStorm);
+        if (HealthBar != null && HealthBar.IsAlive) HealthBar.FillAmount = 0f;
+        dead = true;
+        LevelController.instance?.EnemyKilled(Object, bodypartName, ReportedGunId, false);
+        if (Object.Get<RigidBody>() == null) Object.Add<RigidBody>();
+        isGroundChecking = false;
+        Dead();
+    }
+
+    /// <summary>Wakes the next enemy of the chain (if any), leaves the ragdoll where the enemy stood and removes the enemy.</summary>
+    public void Dead()
+    {
+        if (isToActiveNext && nextEnemyRef != null && nextEnemyRef.IsAlive) nextEnemyRef.SetActive(true);
+        if (ragdoll != null && ragdoll.IsAlive)
+        {
+            var body = Runtime.Clone(ragdoll, Object.Position, Object.Rotation, Object.Parent);
+            body.SetActive(true);
+        }
+        Runtime.Destroy(Object);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Game.Core;
+using StormDrop.Game.Kit;
+
+namespace StormDrop.Game.Enemies;
+
+/// <summary>
+/// An enemy's bullet that flies straight along its forward axis and hurts the player it meets: its
+/// full damage (drawn from 10 to 20 when it starts), or <see cref="minDamage"/> while the player's
+/// armour shield is on. Anything else it meets stops it. It lives <see cref="LifeTime"/> seconds.
+/// </summary>
+/// <remarks>
+/// Each move also sweeps a ray over the stretch just flown, so a fast bullet cannot step through a
+/// thin wall between two frames. It hurts the player once; it flies on afterwards until its time is up.
+/// </remarks>
+public sealed class bulletNormal : Component
+{
+    /// <summary>Seconds until the bullet is removed.</summary>
+    public float LifeTime = 2f;
+
+    /// <summary>Units per second along its forward axis.</summary>
+    public float speed = 100f;
+
+    /// <summary>Damage the next hit on the player deals.</summary>
+    public float Damage = 5f;
+
+    /// <summary>Damage while the player's armour is active.</summary>
+    public float minDamage = 5f;
+
+    /// <summary>The full damage, drawn when the bullet starts.</summary>
+    public float actualDamage;
+
+    /// <summary>The target given by <see cref="SetTarget"/> (no steering uses it).</summary>
+    public SceneObject? target;
+
+    /// <summary>Turn rate toward the target (no steering uses it).</summary>
+    public float homingTrackingSpeed = 3f;
+
+    /// <summary>Layers the bullet's sweep meets: all but the enemies' own and the player's weapon view.</summary>
+    public int sweepMask = LayerMask.DefaultQueryLayers & ~(1 << KitLayers.Characters) & ~(1 << KitLayers.FirstPersonView);
+
+    private bool _hurtPlayer;
+
+    /// <summary>Remembers the target.</summary>
+    public void SetTarget(SceneObject? Target) => target = Target;
+
+    /// <summary>Flies one frame's worth along the forward axis, meeting whatever lies on the way.</summary>
+    public void Move()
+    {
+        float step = speed * Clock.DeltaTime;
+        if (!(step > 0f) || !float.IsFinite(step)) return;
+        var from = Object.Position;
+        var forward = Object.Forward;
+        if (Runtime.Physics.Raycast(from, forward, out var hit, step, sweepMask)) Meet(hit.Collider);
+        if (!IsAlive || !Object.IsActive) return;
+        Object.Position = from + forward * step;
+    }
+
+    /// <inheritdoc />
+    protected override void OnStarted()
+    {
+        Move();
+        Runtime.Destroy(Object, LifeTime);
+        actualDamage = Runtime.Random.Range(10f, 20f);
+        Damage = actualDamage;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame() => Move();
+
+    /// <inheritdoc />
+    protected override void OnCollisionEntered(Collision collision) => Meet(collision.Collider);
+
+    /// <inheritdoc />
+    protected override void OnTriggerEntered(Collider other) => Meet(other);
+
+    private void Meet(Collider? other)
+    {
+        if (other == null || !other.IsAlive || !Object.IsActive) return;
+        if (other.Object.Tag != ObjectTags.Player)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        if (_hurtPlayer) return;
+        _hurtPlayer = true;
+        bool armour = GameController.instance is { } controller && controller.armourActive;
+        Damage = armour ? minDamage : actualDamage;
+        other.Object.GetInParents<PlayerBody>()?.TakeDamage(Damage);
+    }
+}

@@ -1,0 +1,27 @@
+using StormDrop.Engine.Physics;
+
+namespace StormDrop.Game.Kit;
+
+/// <summary>The knife: a strike along the view that reaches only as far as the weapon's range, needing no ammunition.</summary>
+public sealed class MeleeWeapon : KitWeapon
+{
+    /// <inheritdoc/>
+    public override bool IsReady => Clock.Time >= NextFireTime;
+
+    internal override void Operate(bool triggerDown)
+    {
+        if (!triggerDown || Clock.Time < NextFireTime) return;
+        ScheduleNextShot();
+        var layer = Layer;
+        if (layer != null)
+        {
+            var origin = layer.AimOrigin;
+            var dir = layer.AimDirection;
+            if (Runtime.Physics.Raycast(origin, dir, out RaycastHit hit, Stats.Range, KitLayers.ShotMask))
+                layer.ResolveHit(new ShotHit(hit, dir, Stats.Damage, this, 0));
+            layer.PlayClip(Stats.ShotClip);
+            layer.View?.Kick(2f);
+        }
+        ReportShot();
+    }
+}

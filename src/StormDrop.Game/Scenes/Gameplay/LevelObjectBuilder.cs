@@ -1,0 +1,239 @@
+using System.Numerics;
+using StormDrop.Engine.Audio;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Scenes;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Content.Models;
+using StormDrop.Game.Core;
+using StormDrop.Game.Enemies;
+
+namespace StormDrop.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Turns one checked level file into a level object: its <see cref="LevelMeta"/> and
+/// <see cref="LevelController"/> with their scene values, the geometry, props, triggers, enemies in
+/// their groups, waves, pickups, and the bomb, tank and hostage pieces the file asks for. The
+/// object is built switched off.
+/// </summary>
+internal static class LevelObjectBuilder
+{
+    /// <summary>Name of the level's start point.</summary>
+    public const string PlayerStartName = "PlayerStart";
+
+    /// <summary>Builds the level of <paramref name="file"/> under the scene root.</summary>
+    public static BuiltLevel Build(Scene scene, LevelFile file)
+    {
+        var root = scene.CreateObject(ObjectName(file));
+        root.SetActive(false);
+        var meta = root.Add<LevelMeta>();
+        var controller = root.Add<LevelController>();
+        var level = new BuiltLevel(file, root, controller);
+        var ids = level.Ids;
+
+        var start = scene.CreateObject(PlayerStartName, root);
+        start.LocalPosition = file.Start.Position;
+        start.LocalRotation = SceneObject.FromEuler(file.Start.Rotation);
+
+        LevelShapes.Build(scene, root, file.Geometry, ids);
+        BuildProps(scene, level);
+        var triggers = BuildTriggers(scene, level);
+        var groups = BuildEnemies(scene, level);
+        BuildPickups(scene, root, file);
+
+        file.Meta.ApplyTo(meta, file.Meta.ShootASniper.MainTarget is { } sniper ? ids.GetValueOrDefault(sniper) : null);
+
+        controller.startRotationAngles = file.Start.Rotation;
+        controller.playerStartingPosition = start;
+        controller.missionDetails = file.Briefing;
+        controller.hintText = file.Hint;
+        controller.isSaperatelyTriggered = file.SeparatelyTriggered;
+        controller.activationTrigger = file.ActivationTrigger is { } activation ? ids.GetValueOrDefault(activation) : null;
+        controller.enemies = groups.All;
+        controller.levelMeta = meta;
+        // The game controller hands the initial gun out at scene start from this value.
+        var conditions = file.Meta.LevelConditions;
+        if (conditions.isGiveInitialSpecialGun)
+            controller.initialtGunId = GunSlots.SlotIdOr(file.Meta.InitialGun, controller.initialtGunId);
+
+        WireWaves(level, groups);
+        WireWakeUp(level, triggers, groups);
+        BuildBomb(scene, level);
+        BuildTank(scene, level);
+        BuildHostages(scene, level);
+
+        var sound = root.Add<AudioSource>();
+        sound.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.Explosion);
+        return level;
+    }
+
+    /// <summary>"Level 3 Storm Yard", "Level 1 Harbour Gate (first play)".</summary>
+    public static string ObjectName(LevelFile file)
+    {
+        string name = file.Name.Length > 0 ? file.Name : "unnamed";
+        return $"Level {file.Slot + 1} {name}";
+    }
+
+    // ---- contents ------------------------------------------------------------------------------
+
+    private static void BuildProps(Scene scene, BuiltLevel level)
+    {
+        var props = scene.CreateObject("Props", level.Root);
+        SceneObject? machines = null;
+        int n = 0;
+        foreach (var prop in level.File.Props)
+        {
+            var parent = props;
+            if (prop.Prefab == PropPrefab.VendingMachine)
+                parent = machines ??= scene.CreateObject("Vending Machines", level.Root);
+            var o = LevelProps.Build(scene, parent, prop, n++);
+            if (prop.Id != null) level.Ids[prop.Id] = o;
+        }
+        level.VendingMachines = machines;
+    }
+
+    private static List<(TriggerVolume Volume, PlayerTriggerController Controller)> BuildTriggers(Scene scene, BuiltLevel level)
+    {
+        var result = new List<(TriggerVolume, PlayerTriggerController)>();
+        if (level.File.Triggers.Count == 0) return result;
+        var parent = scene.CreateObject("Triggers", level.Root);
+        foreach (var trigger in level.File.Triggers)
+        {
+            var o = LevelTriggers.Build(scene, parent, trigger);
+            level.Ids[trigger.Id] = o;
+            result.Add((trigger, o.Get<PlayerTriggerController>()!));
+        }
+        return result;
+    }
+
+    private static EnemyGroups BuildEnemies(Scene scene, BuiltLevel level)
+    {
+        var groups = new EnemyGroups();
+        if (level.File.Enemies.Count == 0) return groups;
+        var parent = scene.CreateObject("Enemies", level.Root);
+        foreach (var enemy in level.File.Enemies)
+        {
+            var holder = enemy.Group is { } name ? groups.Holder(scene, parent, name) : parent;
+            var built = EnemyBuilder.Build(scene, holder, enemy);
+            level.Ids[enemy.Id] = built.Object;
+            groups.Add(enemy.Group, built.Object);
+        }
+        return groups;
+    }
+
+    private static void BuildPickups(Scene scene, SceneObject root, LevelFile file)
+    {
+        if (file.Pickups.Count == 0) return;
+        var parent = scene.CreateObject("Pickups", root);
+        foreach (var pickup in file.Pickups) LevelPickups.Build(scene, parent, pickup);
+    }
+
+    // ---- waves and waking ----------------------------------------------------------------------
+
+    private static void WireWaves(BuiltLevel level, EnemyGroups groups)
+    {
+        var file = level.File;
+        var c = level.Controller;
+        c.isWavesMeta = file.IsWavesMeta;
+        if (!file.IsWavesMeta) return;
+        // A waves level has the kill task (the loader insists), and its first wave starts with the
+        // mission only when the level already counts as shooting enemies.
+        c.isShootEnemies = true;
+        foreach (var wave in file.Waves)
+        {
+            var group = groups.HolderOf(wave.Group);
+            group?.SetActive(false);
+            c.EnemyWaves.Add(group);
+            c.StormObj.Add(wave.Blocker is { } blocker ? level.Ids.GetValueOrDefault(blocker) : null);
+        }
+        c.WavesIndex.AddRange(file.WaveKills);
+    }
+
+    private static void WireWakeUp(BuiltLevel level, List<(TriggerVolume Volume, PlayerTriggerController Controller)> triggers,
+        EnemyGroups groups)
+    {
+        foreach (var (volume, trigger) in triggers)
+        {
+            if (volume.Action != TriggerAction.WakeEnemies) continue;
+            trigger.enemiesToActivate = volume.Group is { } name ? groups.Of(name) : groups.All.ToList();
+        }
+        var controller = level.Controller;
+        if (level.File.SeparatelyTriggered) return;
+        // The level's own wake-up (its first trigger, or the first hit) wakes every enemy that is
+        // in play; enemies of waves still to come are switched off and wait for theirs.
+        controller.PlayerEnteredRange += player => EnemyWaking.WakeAll(controller.enemies, player);
+    }
+
+    // ---- bombs, tank, hostages -------------------------------------------------------------------
+
+    private static void BuildBomb(Scene scene, BuiltLevel level)
+    {
+        var spot = level.File.Triggers.FirstOrDefault(t => t.Action == TriggerAction.PlantBomb);
+        if (spot == null) return;
+        var at = new Vector3(spot.Position.X, spot.Position.Y - spot.Size.Y / 2f, spot.Position.Z);
+        var bomb = scene.CreateObject("Planted Bomb", level.Root);
+        bomb.LocalPosition = at;
+        ModelPlacer.AddRenderer(bomb, BombMesh(), ModelMaterials.Painted);
+        bomb.SetActive(false);
+        level.Controller.plantedBomb = bomb;
+        level.Controller.bombParticles = LevelEffects.Build(scene, "Bomb Blast", ParticlePreset.Explosion, at + Vector3.UnitY, level.Root, 2f);
+    }
+
+    private static void BuildTank(Scene scene, BuiltLevel level)
+    {
+        var section = level.File.TankExplosion;
+        if (section == null) return;
+        level.Tank = level.Ids.GetValueOrDefault(section.Tank);
+        if (level.Tank != null)
+            level.TankExplosion = LevelEffects.Build(scene, "Tank Explosion", ParticlePreset.Explosion, new Vector3(0f, 1.5f, 0f), level.Tank, 2f);
+        var points = scene.CreateObject("Tank Blast Points", level.Root);
+        int n = 0;
+        foreach (var p in section.Points)
+        {
+            var o = scene.CreateObject($"blast point {n++}", points);
+            o.LocalPosition = p;
+            level.TankPoints.Add(o);
+        }
+    }
+
+    private static void BuildHostages(Scene scene, BuiltLevel level)
+    {
+        var trigger = level.File.Triggers.FirstOrDefault(t => t.Action == TriggerAction.Hostage);
+        if (trigger == null) return;
+        var hostages = level.Root.Add<HostageLevelController>();
+        var pipes = level.File.Props.Where(p => p.Prefab == PropPrefab.Pipe && p.Id != null)
+            .Select(p => level.Ids[p.Id!]).ToList();
+        var effects = scene.CreateObject("Hostage Scene", level.Root);
+        foreach (var pipe in pipes)
+        {
+            var at = pipe.Position;
+            hostages.breakablePipObjs.Add(pipe);
+            hostages.fireObjs.Add(Looping(scene, effects, "fire", ParticlePreset.Smoke, at + new Vector3(0f, 0f, -2f), new Colour(1f, 0.45f, 0.1f)));
+            hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, at, null));
+            hostages.smokeObjs.Add(Looping(scene, effects, "smoke", ParticlePreset.Smoke, at + Vector3.UnitY, null));
+        }
+        hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, trigger.Position, null));
+
+        var molotov = scene.CreateObject("Molotov", effects);
+        molotov.LocalPosition = trigger.Position + new Vector3(0f, 1.5f, -6f);
+        ModelPlacer.AddRenderer(molotov, MeshBuilder.Cylinder(0.06f, 0.3f), ModelMaterials.Glass);
+        molotov.Add<CapsuleCollider>(c => { c.Radius = 0.06f; c.Height = 0.3f; });
+        molotov.Add<RigidBody>(rb => { rb.Mass = 1f; rb.IsKinematic = true; });
+        hostages.molotovObj = molotov;
+    }
+
+    private static SceneObject Looping(Scene scene, SceneObject parent, string name, ParticlePreset preset, Vector3 at, Colour? tint)
+    {
+        var o = LevelEffects.Build(scene, name, preset, at, parent);
+        var emitter = o.Get<ParticleEmitter>()!;
+        emitter.Settings.Looping = true;
+        if (tint is { } c) emitter.Settings.StartColour = c;
+        return o;
+    }
+
+    private static Mesh BombMesh() => new MeshBuilder()
+        .AddBox(new Vector3(0.5f, 0.25f, 0.35f), MeshBuilder.Place(new Vector3(0f, 0.125f, 0f)), ModelColours.DarkOlive)
+        .AddBox(new Vector3(0.2f, 0.05f, 0.12f), MeshBuilder.Place(new Vector3(0f, 0.27f, 0f)), ModelColours.Red)
+        .ToMesh("planted bomb");
+}

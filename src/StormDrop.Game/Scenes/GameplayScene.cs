@@ -1,0 +1,129 @@
+using System.Numerics;
+using StormDrop.Engine.Audio;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Engine.Scenes;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Content.Models;
+using StormDrop.Game.Core;
+using StormDrop.Game.Hud;
+using StormDrop.Game.Kit;
+using StormDrop.Game.Scenes.Gameplay;
+
+namespace StormDrop.Game.Scenes;
+
+/// <summary>
+/// Builds the "Gameplay" scene: the look of the world, one level object per level file (all
+/// switched off), the first-person player, the HUD and the game controller with its scene values.
+/// The game controller then switches on the level the stored "level" index names.
+/// </summary>
+/// <remarks>
+/// Level files that cannot be played (a broken file, a gap in the slots, two files for a slot) do
+/// not stop the game: the scene shows every problem, as "file: path: reason", and logs each one.
+/// </remarks>
+public static class GameplayScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = SceneNames.Gameplay;
+
+    /// <summary>Where a dropped wall appears, in front of the player's feet.</summary>
+    public static readonly Vector3 WallSpotOffset = new(0f, 0f, -2.5f);
+
+    /// <summary>Builds the scene from the level files of <see cref="GameSettings.LevelsDirectory"/> (the shipped ones when null).</summary>
+    public static void Build(Scene scene, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(settings);
+        var log = scene.Runtime.Log;
+        GameplayLook.Apply(scene);
+
+        var library = LevelLibrary.Load(settings.LevelsDirectory ?? LevelLibrary.DefaultDirectory);
+        var check = LevelSetCheck.Of(library);
+        if (!check.Playable)
+        {
+            foreach (var problem in check.Problems) log.Error(problem.ToString());
+            LevelProblemsScreen.Build(scene, check.Problems);
+            return;
+        }
+        foreach (var problem in check.Problems) log.Warning(problem.ToString());
+
+        var kit = KitBuilder.BuildPlayer(scene, library.Levels[0].Start.Position, library.Levels[0].Start.Rotation);
+        var levels = library.Levels.Select(f => LevelObjectBuilder.Build(scene, f)).ToList();
+        var scripted = library.ScriptedFirstPlay is { } s ? LevelObjectBuilder.Build(scene, s) : levels[0];
+
+        var effects = scene.CreateObject("Effects");
+        var blasts = new List<SceneObject?>
+        {
+            LevelEffects.Build(scene, "Blast A", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 1.5f),
+            LevelEffects.Build(scene, "Blast B", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 2.2f),
+        };
+        var wallTemplate = BuildWallTemplate(scene);
+        var wallSpot = scene.CreateObject("Wall Spot", kit.BodyObject);
+        wallSpot.LocalPosition = WallSpotOffset;
+        var music = scene.CreateObject(SceneTexts.MusicObject).Add<AudioSource>(a =>
+        {
+            a.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.MusicGameplay);
+            a.Loop = true;
+        });
+
+        var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library) });
+        TaskPanels.Build(scene, hud.Ui);
+
+        // The game controller comes last: when it is created it switches a level on and talks to
+        // the HUD, so everything it reaches must already be in the scene.
+        var tankLevel = scripted.File.TankExplosion != null ? scripted : levels.FirstOrDefault(l => l.File.TankExplosion != null);
+        var controllerObject = scene.CreateObject(SceneTexts.GameControllerObject);
+        var gc = controllerObject.Add<GameController>(g =>
+        {
+            g.levels = levels.Select(l => (SceneObject?)l.Root).ToList();
+            g.firstLevel = levels[0].Root;
+            g.forcefullyFailLevel = scripted.Root;
+            g.playerWeapons = kit.Weapons;
+            g.weapons = kit.WeaponsFromSlotOne.ToList();
+            g.input = hud.Input;
+            g.ui = hud.Ui;
+            g.mainPlayer = kit.Root;
+            g.fpsPlayer = kit.BodyObject;
+            g.fpsWeapons = kit.WeaponCamera.Object;
+            g.fpsPly = kit.BodyObject;
+            g.fpsWeps = kit.WeaponCamera.Object;
+            g.maincanvas = hud.Canvas.Object;
+            g.wallObj = wallTemplate;
+            g.wallPos = wallSpot;
+            g.music = music;
+            g.deathClips = ClipNames.Screams.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
+            g.flashSound = new[] { ClipNames.Explosion }.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
+            g.vendingMachineParent = levels[0].VendingMachines;
+            g.particlesPrefeb = blasts;
+            if (tankLevel != null)
+            {
+                g.hitTank = tankLevel.Tank != null;
+                g.tank = tankLevel.Tank;
+                g.truckExplosionParticles = tankLevel.TankExplosion;
+                g.positions = tankLevel.TankPoints.ToList();
+            }
+        });
+        kit.Weapons.Ownership = gc;
+        kit.Body.DamageReceiver = gc;
+        hud.Ui.gc = gc;
+    }
+
+    // The enemy-name line names the enemies of every level in file order.
+    private static List<string> EnemyNames(LevelLibrary library) =>
+        library.Levels.SelectMany(l => l.Enemies).Select(e => e.Id).Distinct(StringComparer.Ordinal).ToList();
+
+    private static SceneObject BuildWallTemplate(Scene scene)
+    {
+        var wall = scene.CreateObject("Wall Template");
+        wall.Tag = ObjectTags.Wall;
+        var mesh = PropModels.Wall(3f, 2.2f, 0.35f);
+        ModelPlacer.AddRenderer(wall, mesh, ModelMaterials.Painted);
+        wall.Add<BoxCollider>(c =>
+        {
+            c.Size = mesh.Bounds.Size;
+            c.Center = mesh.Bounds.Center;
+        });
+        wall.SetActive(false);
+        return wall;
+    }
+}

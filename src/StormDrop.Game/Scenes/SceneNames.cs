@@ -1,0 +1,14 @@
+namespace StormDrop.Game.Scenes;
+
+/// <summary>The game's scene names, as the flow between scenes uses them.</summary>
+public static class SceneNames
+{
+    /// <summary>The main menu.</summary>
+    public const string MainMenu = "MainMenu";
+
+    /// <summary>The sky-dive introduction.</summary>
+    public const string SkyDive = "SkyDrive new 1";
+
+    /// <summary>The missions.</summary>
+    public const string Gameplay = "Gameplay";
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Engine.Scenes;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Core;
+using StormDrop.Game.Enemies;
+using StormDrop.Game.Kit;
+using StormDrop.Game.Tests.Harness;
+
+namespace StormDrop.Game.Tests.Enemies;
+
+/// <summary>
+/// A yard to fight in: an 80 m floor (top at y = 0), the first-person player standing at
+/// <c>playerAt</c> looking along −Z, a game controller wired to the player, a level object with its
+/// controller (enemies are built under it), the scene's damage routing, and whatever a test adds.
+/// </summary>
+internal sealed class CombatFixture : IDisposable
+{
+    public const string SceneName = "CombatYard";
+
+    public CombatFixture(Action<Scene, CombatFixture>? extra = null, Vector3? playerAt = null, bool withController = true,
+        int seed = 7, int killTask = 50)
+    {
+        Globals.Reset();
+        Harness = new GameHarness(seed, registerGameScenes: false);
+        Runtime.Scenes.Register(SceneName, scene =>
+        {
+            Scene = scene;
+            Floor = Box(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), ObjectTags.Ground);
+            Kit = KitBuilder.BuildPlayer(scene, playerAt ?? Vector3.Zero, Vector3.Zero,
+                new PlayerKitOptions { ReadDevices = false, WithModels = false });
+            LevelObject = scene.CreateObject("Level");
+            Level = LevelObject.Add<LevelController>(l =>
+            {
+                l.isShootEnemies = killTask > 0;
+                l.totalEnemiesCount = killTask;
+                l.totaltask = killTask > 0 ? 1 : 0;
+                l.totalScenerio = killTask > 0 ? 1 : 0;
+            });
+            if (withController)
+            {
+                Gc = scene.CreateObject("GameController").Add<GameController>(g =>
+                {
+                    g.fpsPlayer = Kit.BodyObject;
+                    g.mainPlayer = Kit.Root;
+                    g.playerWeapons = Kit.Weapons;
+                    g.level = Level;
+                });
+            }
+            Router = EnemyBuilder.EnsureRouting(scene);
+            extra?.Invoke(scene, this);
+        });
+        Harness.Load(SceneName);
+        Router.Routed += (step, o) => Steps.Add($"{step}:{o.Name}");
+    }
+
+    public GameHarness Harness { get; }
+    public Engine.Runtime.GameRuntime Runtime => Harness.Runtime;
+    public Scene Scene { get; private set; } = null!;
+    public PlayerKit Kit { get; private set; } = null!;
+    public SceneObject Floor { get; private set; } = null!;
+    public SceneObject LevelObject { get; private set; } = null!;
+    public LevelController Level { get; private set; } = null!;
+    public GameController? Gc { get; private set; }
+    public DamageRouter Router { get; private set; } = null!;
+
+    /// <summary>The router's steps as "step:object", in the order they acted.</summary>
+    public List<string> Steps { get; } = new();
+
+    public SceneObject Player => Kit.BodyObject;
+    public PlayerBody Body => Kit.Body;
+
+    public CombatFixture Step(double seconds)
+    {
+        Harness.Step(seconds);
+        return this;
+    }
+
+    public CombatFixture Frames(int count)
+    {
+        Harness.Frames(count);
+        return this;
+    }
+
+    /// <summary>A static box (its collider the size of the box).</summary>
+    public static SceneObject Box(Scene scene, string name, Vector3 centre, Vector3 size, string? tag = null, SceneObject? parent = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Position = centre;
+        if (tag != null) o.Tag = tag;
+        o.Add<BoxCollider>(c => c.Size = size);
+        return o;
+    }
+
+    /// <summary>A level enemy built by the game's builder, under the level object.</summary>
+    public static EnemyPlacement Placement(string id, EnemyBehaviour kind, Vector3 position, float facing = 0f, int health = 100,
+        float fireSpeed = 1.5f, int fireStrength = 5, float sight = 40f, Vector3[]? waypoints = null, Vector3? cover = null)
+        => new()
+        {
+            Id = id,
+            Kind = kind,
+            Position = position,
+            Facing = facing,
+            Health = health,
+            FireSpeed = fireSpeed,
+            FireStrength = fireStrength,
+            SightRange = sight,
+            Waypoints = new ValueList<Vector3>(waypoints ?? []),
+            Cover = cover,
+        };
+
+    public EnemyBase Build(Scene scene, EnemyPlacement placement) => EnemyBuilder.Build(scene, LevelObject, placement);
+
+    /// <summary>The weapon in the player's hand (the pistol unless a test took another).</summary>
+    public KitWeapon Weapon => Kit.Weapons.Current ?? Kit.WeaponAt(WeaponTable.PistolSlot);
+
+    /// <summary>
+    /// A shot of the weapon in hand (or <paramref name="damage"/>) that meets <paramref name="zone"/>
+    /// along the line from the player's eyes to the zone's centre, as the weapon layer resolves it:
+    /// the router's steps, then the kit's own impact handling.
+    /// </summary>
+    public void Shoot(Collider zone, int? damage = null, KitWeapon? weapon = null)
+    {
+        weapon ??= Weapon;
+        var eyes = Player.Position + Vector3.UnitY * 1.6f;
+        var centre = zone.Bounds.Center;
+        var direction = Vector3.Normalize(centre - eyes);
+        Assert.True(zone.Raycast(eyes, direction, out var ray, 500f), $"the shot at {zone.Describe()} missed it");
+        Kit.Weapons.ResolveHit(new ShotHit(ray, direction, damage ?? weapon.Spec.Damage, weapon, 0));
+    }
+
+    /// <summary>The zone collider of an enemy by the zone's object name.</summary>
+    public static BoxCollider Zone(EnemyBase enemy, string name)
+        => enemy.Object.FindChild(name)?.Get<BoxCollider>() ?? throw new InvalidOperationException($"{enemy.Object.Name} has no zone {name}");
+
+    /// <summary>A blast of the kit's explosive of <paramref name="kind"/> at <paramref name="at"/>, going off now.</summary>
+    public ThrownExplosive Blast(Vector3 at, GrenadeKind kind = GrenadeKind.Frag, float radius = 10f, float damage = 120f)
+    {
+        var o = Runtime.CreateObject("grenade");
+        o.Position = at;
+        var explosive = o.Add<ThrownExplosive>(t =>
+        {
+            t.Kind = kind;
+            t.Radius = radius;
+            t.Damage = damage;
+            t.Fuse = 60f;
+        });
+        Runtime.Physics.SyncPoses();
+        explosive.Detonate();
+        return explosive;
+    }
+
+    public void Dispose()
+    {
+        Harness.Dispose();
+        Globals.Reset();
+    }
+}
