@@ -22,6 +22,9 @@ public static class CoreTexts
     /// <summary>The body part an enemy reports for a head-shot kill.</summary>
     public const string HeadBodyPart = "Head";
 
+    /// <summary>Between a count and its target on the task panel ("1/3").</summary>
+    public const string CountSeparator = "/";
+
     // ---- warning strip ------------------------------------------------------------------------
 
     /// <summary>Shown whenever health is added.</summary>

@@ -72,6 +72,8 @@ public sealed class LevelTaskUIHandler : Component
         });
         instance ??= this;
         levelController = LevelController.instance;
+        // The panel starts with the HUD, after the mission's tasks were built: show them at once.
+        UpdateTaskUI();
     }
 
     /// <inheritdoc />
@@ -160,5 +162,5 @@ public sealed class LevelTaskUIHandler : Component
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string Ratio(int done, int asked) => Number(done) + "/" + Number(asked);
+    private static string Ratio(int done, int asked) => Number(done) + CoreTexts.CountSeparator + Number(asked);
 }

@@ -139,6 +139,15 @@ public sealed partial class EnemyBase
     {
         foreach (var c in colliders)
             if (c != null && c.IsAlive) c.Enabled = false;
+        RetireHeadZones();
+    }
+
+    // A corpse's head is no head shot: zones still on after death (a limp body's parts) keep
+    // bleeding but count as its body.
+    private void RetireHeadZones()
+    {
+        foreach (var c in Object.GetAllInChildren<Collider>(includeInactive: true))
+            if (c.Object.Tag is ObjectTags.Head or ObjectTags.EnemyHead) c.Object.Tag = ObjectTags.EnemyBody;
     }
 
     private void ReportKill(string bodyPart, bool byGrenade)

@@ -57,6 +57,7 @@ public sealed class EnemyWaker : Component
     protected override void OnEnabled()
     {
         enemy ??= Object.Get<EnemyBase>();
+        if (enemy != null && _lastHp == int.MinValue) _lastHp = enemy.HP;
         // Looks are spread over the interval, so a crowd of enemies does not look all in one frame.
         _nextLook = Clock.Time + Runtime.Random.Range(0f, Math.Max(0f, lookInterval));
     }

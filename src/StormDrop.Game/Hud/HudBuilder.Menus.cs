@@ -15,12 +15,13 @@ public static partial class HudBuilder
         {
             var parent = _p.Cover(nameof(UIController.levelStartParent), _root, HudStyle.Dim.WithAlpha(0.45f), active: false);
             _ui.levelStartParent = parent;
-            var card = _p.Card("briefingCard", parent, V(1040f, 640f));
+            // Raised above the middle: the level's task list sits under the card.
+            var card = _p.Card("briefingCard", parent, V(1040f, 580f), V(0f, 110f));
             Title(card, HudTexts.BriefingTitle, HudStyle.Accent);
-            var detail = _p.Text(nameof(UIController.missionDetailText), card, string.Empty, V(0.5f, 0.5f), V(0f, 20f), V(920f, 330f), HudStyle.BodySize, HudStyle.Text);
+            var detail = _p.Text(nameof(UIController.missionDetailText), card, string.Empty, V(0.5f, 0.5f), V(0f, 20f), V(920f, 230f), HudStyle.BodySize, HudStyle.Text);
             detail.Alignment = TextAlignment.Top;
             _ui.missionDetailText = detail;
-            var start = _p.Button(nameof(UIController.startMissionBtn), card, HudTexts.StartMission, V(0.5f, 0f), V(0f, 90f), V(480f, 104f),
+            var start = _p.Button(nameof(UIController.startMissionBtn), card, HudTexts.StartMission, V(0.5f, 0f), V(0f, 50f), V(480f, 104f),
                 onClick: () => Gc?.startMissionOnClick(), active: false, fontSize: 42f);
             start.Object.Add<PanelIntro>(p => p.from = V(0f, -30f));
             _ui.startMissionBtn = start.Object;
@@ -147,7 +148,7 @@ public static partial class HudBuilder
 
         private UiText Title(SceneObject card, string text, Colour colour)
         {
-            var title = _p.Text("title", card, text, V(0.5f, 1f), V(0f, -70f), V(860f, 90f), HudStyle.TitleSize, colour, bold: true);
+            var title = _p.Text("title", card, text, V(0.5f, 1f), V(0f, -40f), V(860f, 90f), HudStyle.TitleSize, colour, bold: true);
             title.Wrap = false;
             return title;
         }

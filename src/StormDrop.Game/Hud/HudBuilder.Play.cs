@@ -133,11 +133,18 @@ public static partial class HudBuilder
             var panel = _p.Placed("ammoPanel", hud, V(1f, 0f), V(-28f, 28f), V(330f, 112f));
             _p.Plate(panel, HudStyle.Plate, HudStyle.PanelRadius);
             panel.Add<ReadableScale>();
-            _p.Icon("ammoIcon", panel, UiIcons.Rifle, V(0f, 1f), V(18f, -12f), V(92f, 46f), HudStyle.Muted);
+            var icon = _p.Icon("ammoIcon", panel, UiIcons.Pistol, V(0f, 1f), V(18f, -12f), V(92f, 46f), HudStyle.Muted);
             var ammo = _p.Text(nameof(UIController.ammoText), panel, "0/0", V(1f, 1f), V(-18f, -6f), V(200f, 66f), HudStyle.NumberSize, HudStyle.Ammo, bold: true, TextAlignment.Right);
             ammo.Object.Add<CounterPop>(c => c.swell = 0.12f);
             _ui.ammoText = ammo;
             _ui.ammoFillImage = _p.Bar(nameof(UIController.ammoFillImage), panel, V(0.5f, 0f), V(0f, 16f), V(294f, 16f), HudStyle.Ammo);
+            _ui.ammoFillImage.FillAmount = 0f;
+            if (_options.Kit is { } kit)
+            {
+                icon.Object.Add<WeaponIcon>(w => w.weapons = kit.Weapons);
+                // The display follows the weapon layer as well as the fire and reload buttons.
+                kit.Weapons.AmmoChanged += _ => _ui.Gc?.updateAmmoInfo();
+            }
         }
 
         private void BuildCash(SceneObject hud)
@@ -167,7 +174,7 @@ public static partial class HudBuilder
             strip.Add<PanelIntro>(p => p.from = V(0f, 40f));
             _ui._HealthWarnigImg = strip;
 
-            var effect = _p.Placed(nameof(UIController.headShotEffect), hud, V(0.5f, 0.5f), V(0f, 170f), V(520f, 90f), active: false);
+            var effect = _p.Placed(nameof(UIController.headShotEffect), hud, V(0.5f, 0.5f), V(0f, 110f), V(520f, 90f), active: false);
             _p.Icon("headShotStar", effect, UiIcons.Star, V(0f, 0.5f), V(0f, 0f), V(80f, 80f), HudStyle.Accent);
             _p.Text("headShotText", effect, HudTexts.HeadShot, V(0.5f, 0.5f), V(40f, 0f), V(430f, 86f), HudStyle.TitleSize, HudStyle.Danger, bold: true);
             effect.Add<AudioSource>();
@@ -181,20 +188,21 @@ public static partial class HudBuilder
             _ui.headShotEffect = effect;
         }
 
+        // A row above the joystick: the top left belongs to the health panel and the level's task list.
         private void BuildItemButtons(SceneObject hud)
         {
-            const float d = 112f;
-            var left = V(0f, 0.5f);
-            var medipack = _p.IconButton(nameof(UIController.MediPackBtn), hud, UiIcons.Health, left, V(28f, 190f), d, () => Gc?.SelMedipack());
+            const float d = 112f, step = 128f, y = 340f;
+            var corner = V(0f, 0f);
+            var medipack = _p.IconButton(nameof(UIController.MediPackBtn), hud, UiIcons.Health, corner, V(28f, y), d, () => Gc?.SelMedipack());
             _ui.MedipackCountText = _p.Badge(nameof(UIController.MedipackCountText), medipack, d);
             _ui.MediPackBtn = medipack;
 
-            var armour = _p.IconButton(nameof(UIController.ArmourBtn), hud, UiIcons.Shield, left, V(28f, 60f), d, () => Gc?.SelectArmour());
+            var armour = _p.IconButton(nameof(UIController.ArmourBtn), hud, UiIcons.Shield, corner, V(28f + step, y), d, () => Gc?.SelectArmour());
             _ui.ArmourCountText = _p.Badge(nameof(UIController.ArmourCountText), armour, d);
             _ui.ArmourBtn = armour;
 
-            _ui.wallbtn = _p.IconButton(nameof(UIController.wallbtn), hud, UiIcons.Wall, left, V(28f, -70f), d, () => Gc?.CreateWall());
-            _ui.bombBtn = _p.IconButton(nameof(UIController.bombBtn), hud, UiIcons.Bomb, left, V(28f, -200f), d, () => Gc?.plantBombOnClick(), active: false);
+            _ui.wallbtn = _p.IconButton(nameof(UIController.wallbtn), hud, UiIcons.Wall, corner, V(28f + 2 * step, y), d, () => Gc?.CreateWall());
+            _ui.bombBtn = _p.IconButton(nameof(UIController.bombBtn), hud, UiIcons.Bomb, corner, V(28f + 3 * step, y), d, () => Gc?.plantBombOnClick(), active: false);
         }
 
         private void BuildWeaponButtons(SceneObject hud)
@@ -210,7 +218,8 @@ public static partial class HudBuilder
             var grenade = _p.IconButton(nameof(UIController.grenadeBtn), hud, UiIcons.Grenade, corner, V(-60f, 530f), 112f, () => Gc?.selectBomb(1));
             _ui.grenadeCountText = _p.Badge(nameof(UIController.grenadeCountText), grenade, 112f);
             _ui.grenadeBtn = grenade;
-            _p.IconButton("nextGrenadeBtn", hud, UiIcons.Play, corner, V(-186f, 552f), 68f, () => _mobile.selectNextGrenade());
+            // The next-grenade switch belongs to the grenade button: it hides with it.
+            _p.IconButton("nextGrenadeBtn", grenade.Object, UiIcons.Play, V(0f, 0.5f), V(-84f, 0f), 68f, () => _mobile.selectNextGrenade());
 
             var flash = _p.IconButton(nameof(UIController.flashbangBtn), hud, UiIcons.FlashBang, corner, V(-60f, 660f), 112f, () => Gc?.CustomFlashBang(), active: false);
             _ui.flashbangCountText = _p.Badge(nameof(UIController.flashbangCountText), flash, 112f);
@@ -243,17 +252,17 @@ public static partial class HudBuilder
             _ui.joystickParent = parent;
             _walker = Joystick("walker", parent, Engine.Input.InputNames.Horizontal, Engine.Input.InputNames.Vertical);
 
-            var run = _p.IconButton("runBtn", parent, UiIcons.Play, V(0f, 0f), V(420f, 60f), 112f, caption: HudTexts.Run);
+            var run = _p.IconButton("runBtn", parent, UiIcons.Play, V(0f, 0f), V(380f, 40f), 112f, caption: HudTexts.Run);
             run.PressStarted += () => _mobile.runBtnPressed(true);
             run.PressEnded += () => _mobile.runBtnUnPressed();
-            var walk = _p.IconButton("walkBtn", parent, UiIcons.Play, V(0f, 0f), V(420f, 196f), 96f, caption: HudTexts.Walk);
+            var walk = _p.IconButton("walkBtn", parent, UiIcons.Play, V(0f, 0f), V(388f, 172f), 96f, caption: HudTexts.Walk);
             walk.PressStarted += () => _mobile.walkBtnPreseed();
             walk.PressEnded += () => _mobile.walkBtnUnPressed();
         }
 
         private UiJoystick Joystick(string name, SceneObject parent, string horizontal, string vertical)
         {
-            var basis = _p.Placed(name, parent, V(0f, 0f), V(80f, 60f), V(300f, 300f));
+            var basis = _p.Placed(name, parent, V(0f, 0f), V(60f, 40f), V(280f, 280f));
             basis.Add<UiImage>(i =>
             {
                 i.Sprite = UiSprite.Icon(UiIcons.Ring);
@@ -271,7 +280,7 @@ public static partial class HudBuilder
                 j.HorizontalAxis = horizontal;
                 j.VerticalAxis = vertical;
                 j.Handle = knob.Get<UiRect>();
-                j.Range = 110f;
+                j.Range = 100f;
             });
         }
 

@@ -9,7 +9,7 @@ namespace StormDrop.Game.Hud;
 public static class HudStyle
 {
     /// <summary>Panels and cards.</summary>
-    public static readonly Colour Panel = new(0.055f, 0.078f, 0.11f, 0.88f);
+    public static readonly Colour Panel = new(0.055f, 0.078f, 0.11f, 0.96f);
     /// <summary>The plates behind HUD counters and buttons.</summary>
     public static readonly Colour Plate = new(0.055f, 0.078f, 0.11f, 0.62f);
     /// <summary>Full-screen dimming behind result screens and menus.</summary>

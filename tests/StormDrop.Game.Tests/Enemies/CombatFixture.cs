@@ -52,6 +52,7 @@ internal sealed class CombatFixture : IDisposable
             extra?.Invoke(scene, this);
         });
         Harness.Load(SceneName);
+        Arm(WeaponTable.PistolSlot);
         Router.Routed += (step, o) => Steps.Add($"{step}:{o.Name}");
     }
 
@@ -112,8 +113,54 @@ internal sealed class CombatFixture : IDisposable
 
     public EnemyBase Build(Scene scene, EnemyPlacement placement) => EnemyBuilder.Build(scene, LevelObject, placement);
 
+    /// <summary>
+    /// A bare standard enemy under the level object: no body, its muzzle <paramref name="muzzleHeight"/>
+    /// up at its origin with a muzzle flash as first child, the behaviour <typeparamref name="T"/>
+    /// beside it, shooting the default layer.
+    /// </summary>
+    public T Bare<T>(Scene scene, string name, Vector3 at, float facing = 180f, float fireSpeed = 1f, int fireStrength = 5,
+        float muzzleHeight = 1.2f, Action<T>? setup = null) where T : StandardEnemyBehaviour, new()
+    {
+        var root = scene.CreateObject(name, LevelObject);
+        root.Position = at;
+        root.Rotation = SceneObject.FromEuler(new Vector3(0f, facing, 0f));
+        var muzzle = scene.CreateObject("muzzle", root);
+        muzzle.LocalPosition = new Vector3(0f, muzzleHeight, 0f);
+        var flash = scene.CreateObject("flash", muzzle);
+        flash.Add<MuzzleFlash>();
+        flash.SetActive(false);
+        var center = scene.CreateObject("center", root);
+        center.LocalPosition = new Vector3(0f, muzzleHeight, 0f);
+        root.Add<Engine.Animation.Animator>(a => a.Controller = EnemyAnimations.Controller);
+        root.Add<EnemyBase>(e =>
+        {
+            e.HP = 100;
+            e.fireSpeed = fireSpeed;
+            e.fireStrength = fireStrength;
+            e.enemyShootLayerMask = EnemyBuilder.ShootMask;
+            e.bulletPoint = muzzle;
+            e.centerPoint = center;
+            e.fireSound = Runtime.Audio.Clips.Find(Engine.Audio.ClipNames.Ak47);
+            e.isStationary = typeof(T) == typeof(EnemyStationary);
+            e.isStraffer = typeof(T) == typeof(EnemyStrafer);
+            e.isRunner = typeof(T) == typeof(EnemyRunner);
+            e.isHider = typeof(T) == typeof(EnemyHider);
+        });
+        return setup != null ? root.Add(setup) : root.Add<T>();
+    }
+
     /// <summary>The weapon in the player's hand (the pistol unless a test took another).</summary>
     public KitWeapon Weapon => Kit.Weapons.Current ?? Kit.WeaponAt(WeaponTable.PistolSlot);
+
+    /// <summary>Gives and takes in hand the weapon of <paramref name="slot"/> at once, with full ammunition.</summary>
+    public KitWeapon Arm(int slot)
+    {
+        var w = Kit.WeaponAt(slot);
+        w.HasWeapon = true;
+        w.FillAmmo();
+        Assert.True(Kit.Weapons.SelectWeaponNow(slot));
+        return w;
+    }
 
     /// <summary>
     /// A shot of the weapon in hand (or <paramref name="damage"/>) that meets <paramref name="zone"/>
@@ -127,7 +174,7 @@ internal sealed class CombatFixture : IDisposable
         var centre = zone.Bounds.Center;
         var direction = Vector3.Normalize(centre - eyes);
         Assert.True(zone.Raycast(eyes, direction, out var ray, 500f), $"the shot at {zone.Describe()} missed it");
-        Kit.Weapons.ResolveHit(new ShotHit(ray, direction, damage ?? weapon.Spec.Damage, weapon, 0));
+        Kit.Weapons.ResolveHit(new ShotHit(ray, direction, damage ?? weapon.Stats.Damage, weapon, 0));
     }
 
     /// <summary>The zone collider of an enemy by the zone's object name.</summary>

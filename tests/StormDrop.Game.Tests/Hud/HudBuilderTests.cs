@@ -100,7 +100,8 @@ public sealed class HudBuilderTests
         }
         Assert.True(hp.Intersect(ammo).IsEmpty, "health and ammunition overlap");
 
-        foreach (var text in new[] { f.Ui.HPText!, f.Ui.ammoText! })
+        var label = f.Ui.hpParent.FindChild("healthLabel")!.Get<UiText>()!;
+        foreach (var text in new[] { f.Ui.HPText!, f.Ui.ammoText!, label })
         {
             float pixelsPerUnit = text.Object.Get<UiRect>()!.ScreenRect.Height / text.Object.Get<UiRect>()!.Size.Y;
             Assert.True(text.FontSize * pixelsPerUnit >= 16f, $"{text.Object.Name} draws {text.FontSize * pixelsPerUnit:0.0} px letters at {width} x {height}");

@@ -49,10 +49,12 @@ public static class PropModels
     public static Mesh Barrel(bool red = true) => Cache.GetOrAdd($"barrel:{red}", _ =>
     {
         var colour = red ? C.Red : C.Blue;
+        // Twelve sides and three hoops: a drum still reads as round, and levels hold many of them
+        // (every triangle costs on a software renderer).
         var b = new MeshBuilder();
-        b.AddCylinder(0.3f, 0.9f, MeshBuilder.Place(new Vector3(0f, 0.45f, 0f)), colour, 16);
-        foreach (float y in new[] { 0.02f, 0.3f, 0.6f, 0.88f })
-            b.AddCylinder(0.315f, 0.035f, MeshBuilder.Place(new Vector3(0f, y, 0f)), colour.Scaled(0.7f), 16);
+        b.AddCylinder(0.3f, 0.9f, MeshBuilder.Place(new Vector3(0f, 0.45f, 0f)), colour, 12);
+        foreach (float y in new[] { 0.03f, 0.45f, 0.87f })
+            b.AddCylinder(0.315f, 0.04f, MeshBuilder.Place(new Vector3(0f, y, 0f)), colour.Scaled(0.7f), 12);
         b.AddCylinder(0.05f, 0.03f, MeshBuilder.Place(new Vector3(0.15f, 0.91f, 0f)), C.DarkSteel, 8);
         return b.ToMesh("barrel");
     });

@@ -22,6 +22,9 @@ internal static class LevelObjectBuilder
     /// <summary>Name of the level's start point.</summary>
     public const string PlayerStartName = "PlayerStart";
 
+    /// <summary>The water stream the hostage rescue shows last.</summary>
+    public const int HostageFinalStream = 3;
+
     /// <summary>Builds the level of <paramref name="file"/> under the scene root.</summary>
     public static BuiltLevel Build(Scene scene, LevelFile file)
     {
@@ -213,7 +216,10 @@ internal static class LevelObjectBuilder
             hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, at, null));
             hostages.smokeObjs.Add(Looping(scene, effects, "smoke", ParticlePreset.Smoke, at + Vector3.UnitY, null));
         }
-        hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, trigger.Position, null));
+        // The rescue ends with the fourth stream (index 3), whatever the number of pipes.
+        while (hostages.waterStreams.Count < HostageFinalStream)
+            hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, trigger.Position, null));
+        hostages.waterStreams.Insert(HostageFinalStream, Looping(scene, effects, "final water", ParticlePreset.Water, trigger.Position, null));
 
         var molotov = scene.CreateObject("Molotov", effects);
         molotov.LocalPosition = trigger.Position + new Vector3(0f, 1.5f, -6f);
