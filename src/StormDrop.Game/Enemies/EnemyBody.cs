@@ -52,21 +52,28 @@ public static class EnemyBody
         return boxes;
     }
 
+    /// <summary>Height of the shot's origin: the rifle's height when aimed.</summary>
+    public const float BulletPointHeight = 1.42f;
+
     /// <summary>
-    /// Puts a rifle in the soldier's hand and a muzzle flash (off until a shot shows it) as the
-    /// first child of the rifle's muzzle. Returns the muzzle, the shot's origin.
+    /// Puts a rifle in the soldier's hand and the shot's origin on the soldier's centre line at the
+    /// aimed rifle's height, in front of its chest (the shot flies along the soldier's facing, so an
+    /// origin off to the side of the body would pass beside what it faces). The origin's first child
+    /// is the muzzle flash, off until a shot shows it at the rifle's muzzle.
     /// </summary>
-    public static (SceneObject Gun, SceneObject Muzzle) AddRifle(SoldierParts parts, WeaponModelKind kind)
+    public static (SceneObject Gun, SceneObject BulletPoint) AddRifle(SoldierParts parts, WeaponModelKind kind)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var scene = parts.Root.Scene;
         var gun = WeaponModels.Place(scene, kind, parts.WeaponSocket, "rifle");
         var muzzle = gun.FindChild(WeaponModels.MuzzleName)!;
-        var flash = scene.CreateObject("MuzzleFlash", muzzle);
+        var bulletPoint = scene.CreateObject("BulletPoint", parts.Root);
+        bulletPoint.LocalPosition = new Vector3(0f, BulletPointHeight, -0.55f);
+        var flash = scene.CreateObject("MuzzleFlash", bulletPoint);
         flash.Add<ParticleEmitter>(e => e.Preset = ParticlePreset.MuzzleFlash);
-        flash.Add<MuzzleFlash>();
+        flash.Add<MuzzleFlash>(m => m.follow = muzzle);
         flash.SetActive(false);
-        return (gun, muzzle);
+        return (gun, bulletPoint);
     }
 
     /// <summary>Puts <paramref name="root"/> and everything under it on <paramref name="layer"/>.</summary>

@@ -15,6 +15,9 @@ public sealed class MuzzleFlash : Component
     /// <summary>Particles burst per flash.</summary>
     public int Burst = 6;
 
+    /// <summary>Scene value: the point the flash shows at (the gun's muzzle), followed while the flash is on; its own place when null.</summary>
+    public SceneObject? follow;
+
     /// <summary>How many times the flash has been shown.</summary>
     public int Shown { get; private set; }
 
@@ -22,6 +25,7 @@ public sealed class MuzzleFlash : Component
     protected override void OnEnabled()
     {
         Shown++;
+        Follow();
         Object.Get<ParticleEmitter>()?.Emit(Burst);
         Unschedule(nameof(Hide));
         Schedule(nameof(Hide), ShowTime);
@@ -29,4 +33,14 @@ public sealed class MuzzleFlash : Component
 
     /// <summary>Switches the flash off.</summary>
     public void Hide() => Object.SetActive(false);
+
+    /// <inheritdoc />
+    protected override void OnLateFrame() => Follow();
+
+    private void Follow()
+    {
+        if (follow == null || !follow.IsAlive) return;
+        Object.Position = follow.Position;
+        Object.Rotation = follow.Rotation;
+    }
 }
