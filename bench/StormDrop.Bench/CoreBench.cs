@@ -23,8 +23,8 @@ public static class CoreBench
 
         const int frames = 5000;
         var samples = new double[frames];
-        long before = GC.GetTotalAllocatedBytes(precise: true);
         var sw = new Stopwatch();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();

@@ -14,6 +14,8 @@ internal static class Program
         var groups = new (string Name, Func<(string, double, string, string)[]> Run)[]
         {
             ("core", CoreBench.Run),
+            ("physics", PhysicsBench.Run),
+            ("navigation", NavigationBench.Run),
             ("render", RenderBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();

@@ -211,16 +211,16 @@ public sealed partial class GameRuntime
 
     /// <summary>The first active object with that name (or "a/b" path) in the active or kept scene.</summary>
     public SceneObject? FindObject(string nameOrPath, bool includeInactive = false)
+        => FindObjectIn(ActiveScene, nameOrPath, includeInactive) ?? FindObjectIn(KeptScene, nameOrPath, includeInactive);
+
+    private static SceneObject? FindObjectIn(Scene scene, string nameOrPath, bool includeInactive)
     {
-        foreach (var scene in new[] { ActiveScene, KeptScene })
-        {
-            var found = scene.Find(nameOrPath);
-            if (found != null && (includeInactive || found.IsActiveInHierarchy)) return found;
-            if (found == null || includeInactive) continue;
-            // An inactive match may hide an active one of the same name elsewhere.
-            foreach (var o in AllObjects(scene))
-                if (o.Name == nameOrPath && o.IsActiveInHierarchy) return o;
-        }
+        var found = scene.Find(nameOrPath);
+        if (found != null && (includeInactive || found.IsActiveInHierarchy)) return found;
+        if (found == null || includeInactive) return null;
+        // An inactive match may hide an active one of the same name elsewhere.
+        foreach (var o in AllObjects(scene))
+            if (o.Name == nameOrPath && o.IsActiveInHierarchy) return o;
         return null;
     }
 

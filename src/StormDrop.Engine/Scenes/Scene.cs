@@ -42,11 +42,13 @@ public sealed class Scene
     /// <summary>The first root, or descendant, with that name; "a/b" walks down by names.</summary>
     public SceneObject? Find(string nameOrPath)
     {
-        string first = nameOrPath.Split('/')[0];
+        // The first step of the path as a slice: lookups by plain name are common and cost nothing.
+        int slash = nameOrPath.IndexOf('/');
+        ReadOnlySpan<char> first = slash < 0 ? nameOrPath : nameOrPath.AsSpan(0, slash);
         foreach (var root in _roots)
         {
             if (!root.IsAlive) continue;
-            if (root.Name == first)
+            if (first.SequenceEqual(root.Name))
             {
                 if (first.Length == nameOrPath.Length) return root;
                 var below = root.FindChild(nameOrPath[(first.Length + 1)..]);

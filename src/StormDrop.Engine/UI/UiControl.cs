@@ -84,8 +84,10 @@ public abstract class UiControl : Component
     {
         for (var o = start; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
-                if (c is UiControl control && control.IsActiveAndEnabled && accepts(control)) return control;
+            // Indexed: a foreach over the interface would box an enumerator on every pointer and hover test.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiControl control && control.IsActiveAndEnabled && accepts(control)) return control;
         }
         return null;
     }

@@ -17,8 +17,9 @@ public sealed partial class UiSystem
     private void HandlePointers()
     {
         var input = Runtime.Input;
-        foreach (var touch in input.Touches)
+        for (int i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
@@ -44,7 +45,7 @@ public sealed partial class UiSystem
         if (input.MouseWheel != 0f && input.MouseActsAsPointer)
         {
             var scroller = UiControl.NearestUp(HitTest(input.MousePosition), static c => c.TakesScroll && c.Interactable);
-            if (scroller != null) Call(scroller, c => c.OnScroll(input.MouseWheel));
+            if (scroller != null) Call(scroller, input.MouseWheel, static (c, wheel) => c.OnScroll(wheel));
         }
     }
 
@@ -63,13 +64,13 @@ public sealed partial class UiSystem
         p.Pressed = control;
         p.IsOverPressed = true;
         control.IsPressed = true;
-        Call(control, c => c.OnPointerDown(p));
+        Call(control, p, static (c, pointer) => c.OnPointerDown(pointer));
         if (control.TakesDrag && control.DragsAtOnce && p.Pressed == control)
         {
             p.CanClick = false;
             p.Dragging = control;
             p.DragCandidate = control;
-            Call(control, c => c.OnDragBegan(p));
+            Call(control, p, static (c, pointer) => c.OnDragBegan(pointer));
         }
     }
 
@@ -90,7 +91,7 @@ public sealed partial class UiSystem
         if (p.Dragging is { } dragging)
         {
             if (!dragging.IsUsable) EndDrag(p, dragging);
-            else if (touch.Phase == TouchPhase.Moved) Call(dragging, c => c.OnDrag(p));
+            else if (touch.Phase == TouchPhase.Moved) Call(dragging, p, static (c, pointer) => c.OnDrag(pointer));
             return;
         }
         if (p.DragCandidate is { } candidate && touch.Phase == TouchPhase.Moved
@@ -100,8 +101,8 @@ public sealed partial class UiSystem
             p.CanClick = false;
             p.Dragging = candidate;
             if (p.Pressed is { } other && other != candidate) LetGo(p, other);
-            Call(candidate, c => c.OnDragBegan(p));
-            if (p.Dragging == candidate) Call(candidate, c => c.OnDrag(p));
+            Call(candidate, p, static (c, pointer) => c.OnDragBegan(pointer));
+            if (p.Dragging == candidate) Call(candidate, p, static (c, pointer) => c.OnDrag(pointer));
         }
     }
 
@@ -115,8 +116,8 @@ public sealed partial class UiSystem
         p.Pressed = null;
         p.IsOverPressed = false;
         pressed.IsPressed = false;
-        Call(pressed, c => c.OnPointerUp(p));
-        if (click && over && p.CanClick && pressed.IsUsable) Call(pressed, c => c.OnClick(p));
+        Call(pressed, p, static (c, pointer) => c.OnPointerUp(pointer));
+        if (click && over && p.CanClick && pressed.IsUsable) Call(pressed, p, static (c, pointer) => c.OnClick(pointer));
     }
 
     private void LetGo(UiPointer p, UiControl pressed)
@@ -124,13 +125,13 @@ public sealed partial class UiSystem
         p.Pressed = null;
         p.IsOverPressed = false;
         pressed.IsPressed = false;
-        Call(pressed, c => c.OnPointerUp(p));
+        Call(pressed, p, static (c, pointer) => c.OnPointerUp(pointer));
     }
 
     private void EndDrag(UiPointer p, UiControl dragging)
     {
         p.Dragging = null;
-        Call(dragging, c => c.OnDragEnded(p));
+        Call(dragging, p, static (c, pointer) => c.OnDragEnded(pointer));
     }
 
     /// <summary>Lets go of every pointer pressing or dragging the control, with no click.</summary>
@@ -167,18 +168,20 @@ public sealed partial class UiSystem
         if (before != null)
         {
             before.IsHovered = false;
-            if (before.IsAlive) Call(before, c => c.OnHoverChanged(false));
+            if (before.IsAlive) Call(before, false, static (c, over) => c.OnHoverChanged(over));
         }
         if (now != null)
         {
             now.IsHovered = true;
-            Call(now, c => c.OnHoverChanged(true));
+            Call(now, true, static (c, over) => c.OnHoverChanged(over));
         }
     }
 
-    private void Call(UiControl control, Action<UiControl> handler)
+    // The argument travels beside a static handler rather than in a closure: pointers are handled
+    // every frame, and a captured local would cost an allocation each time.
+    private void Call<T>(UiControl control, T argument, Action<UiControl, T> handler)
     {
-        try { handler(control); }
+        try { handler(control, argument); }
         catch (Exception ex) { Runtime.Log.Error($"{control.Describe()} failed handling a pointer: {ex}"); }
         // A handler may show, hide or move anything, so the next hit test lays out again.
         _stale = true;

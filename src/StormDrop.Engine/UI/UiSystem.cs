@@ -131,8 +131,11 @@ public sealed partial class UiSystem : RuntimeSystem
     private static bool TakesPointers(SceneObject o)
     {
         bool hasGraphic = false, hasControl = false;
-        foreach (var c in o.Components)
+        // Indexed: a foreach over the interface would box an enumerator on every hit test.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UiGraphic g && g.IsActiveAndEnabled)
             {
                 if (g.RaycastTarget) return true;

@@ -143,11 +143,16 @@ public sealed partial class EnemyBase
     }
 
     // A corpse's head is no head shot: zones still on after death (a limp body's parts) keep
-    // bleeding but count as its body.
+    // bleeding but count as its body. A zone that also serves another kind of enemy keeps its tag.
     private void RetireHeadZones()
     {
         foreach (var c in Object.GetAllInChildren<Collider>(includeInactive: true))
-            if (c.Object.Tag is ObjectTags.Head or ObjectTags.EnemyHead) c.Object.Tag = ObjectTags.EnemyBody;
+        {
+            var zone = c.Object;
+            if (zone.Tag is not (ObjectTags.Head or ObjectTags.EnemyHead)) continue;
+            if (zone.Get<HitPoint>() != null || zone.Get<SoldierDamageManager>() != null || zone.Get<KitDamageRelay>() != null) continue;
+            zone.Tag = ObjectTags.EnemyBody;
+        }
     }
 
     private void ReportKill(string bodyPart, bool byGrenade)

@@ -19,8 +19,8 @@ namespace StormDrop.Game.Enemies;
 /// </summary>
 /// <remarks>
 /// Choices the files leave to the builder: an enemy whose feet are 1 unit or more above the ground
-/// counts as standing above the player; hiders die by their death animation, every other kind goes
-/// limp; the behaviours' timings are the values below, varied a little per enemy by the runtime's
+/// counts as standing above the player; a hider stands at its cover point; hiders die by their
+/// death animation, every other kind goes limp; the behaviours' timings are the values below, varied a little per enemy by the runtime's
 /// random numbers (so the same seed builds the same level).
 /// </remarks>
 public static class EnemyBuilder
@@ -50,7 +50,8 @@ public static class EnemyBuilder
 
         var root = scene.CreateObject(entry.Id.Length > 0 ? entry.Id : "enemy", parent);
         root.Tag = ObjectTags.Enemy;
-        root.Position = entry.Position;
+        // A hider lives at its cover point: it crouches behind the cover there and stands to fire over it.
+        root.Position = entry.Kind == EnemyBehaviour.Hider && entry.Cover is { } cover ? cover : entry.Position;
         root.Rotation = SceneObject.FromEuler(new Vector3(0f, entry.Facing, 0f));
         var parts = SoldierModel.BuildUnder(root, terrorist ? SoldierColours.Commando : SoldierColours.Enemy);
         var zones = EnemyBody.AddHitZones(parts);
@@ -132,8 +133,6 @@ public static class EnemyBuilder
                     h.hideTimeMax = 3f;
                     h.fireTimeMin = 2f;
                     h.fireTimeMax = 3.5f;
-                    h.coverPoint = entry.Cover;
-                    h.firePoint = entry.Position;
                 });
                 break;
             case EnemyBehaviour.Terrorist:

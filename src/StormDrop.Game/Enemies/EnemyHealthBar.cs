@@ -45,7 +45,8 @@ public sealed class EnemyHealthBar : Component
         root.LocalPosition = new Vector3(0f, height, 0f);
         var frame = scene.CreateObject("Frame", root);
         frame.LocalScale = new Vector3(Width + 0.04f, Height + 0.04f, 1f);
-        frame.LocalPosition = new Vector3(0f, 0f, 0.005f);
+        // The bar faces the camera along its own +Z: the frame sits just behind the fill.
+        frame.LocalPosition = new Vector3(0f, 0f, -0.01f);
         frame.Add<MeshRenderer>(r =>
         {
             r.Mesh = Bar.Value;

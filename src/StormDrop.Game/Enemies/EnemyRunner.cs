@@ -84,7 +84,7 @@ public sealed class EnemyRunner : StandardEnemyBehaviour
             if (distance <= ArriveDistance)
             {
                 SetAnimatorBool(EnemyTexts.Run, false);
-                Schedule(nameof(Fire), FireInterval);
+                StartFireLoop(FireInterval);
                 StartSequence(RunSequence, runAtPoint(Between(stayTimeMin, stayTimeMax)), replace: true);
                 yield break;
             }
@@ -96,7 +96,7 @@ public sealed class EnemyRunner : StandardEnemyBehaviour
 
     private void StayForGood()
     {
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
         canLookAtPlayer = true;
         StopAllSequences();
     }
@@ -122,6 +122,6 @@ public sealed class EnemyRunner : StandardEnemyBehaviour
     public override void recoverFromFlash()
     {
         canLookAtPlayer = true;
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
     }
 }

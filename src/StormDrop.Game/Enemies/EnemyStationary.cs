@@ -7,7 +7,7 @@ public sealed class EnemyStationary : StandardEnemyBehaviour
     public override void activateEnemy()
     {
         canLookAtPlayer = true;
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
     }
 
     /// <inheritdoc />
@@ -29,6 +29,6 @@ public sealed class EnemyStationary : StandardEnemyBehaviour
     public override void recoverFromFlash()
     {
         canLookAtPlayer = true;
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
     }
 }

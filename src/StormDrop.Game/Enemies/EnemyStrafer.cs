@@ -74,7 +74,7 @@ public sealed class EnemyStrafer : StandardEnemyBehaviour
     {
         canMove = false;
         SetWalk(false, false);
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
         Schedule(nameof(startStrafing), Between(fireIntervalMin, fireIntervalMax));
     }
 
@@ -116,7 +116,7 @@ public sealed class EnemyStrafer : StandardEnemyBehaviour
     public override void recoverFromFlash()
     {
         canLookAtPlayer = true;
-        Schedule(nameof(Fire), FireInterval);
+        StartFireLoop(FireInterval);
     }
 
     private void SetWalk(bool left, bool right)

@@ -5,8 +5,10 @@ namespace StormDrop.Game.Enemies;
 
 /// <summary>
 /// The flash at an enemy's muzzle: whenever its object is switched on it bursts its particles (if
-/// it has an emitter) and switches itself off again a moment later, so each shot shows one flash.
+/// it has an emitter), shows at the gun's muzzle, and switches itself off again
+/// <see cref="ShowTime"/> later, so each shot shows one flash.
 /// </summary>
+/// <remarks>It keeps its own time rather than scheduling a call, so a shot costs no allocation here.</remarks>
 public sealed class MuzzleFlash : Component
 {
     /// <summary>Seconds the flash stays on.</summary>
@@ -18,6 +20,8 @@ public sealed class MuzzleFlash : Component
     /// <summary>Scene value: the point the flash shows at (the gun's muzzle), followed while the flash is on; its own place when null.</summary>
     public SceneObject? follow;
 
+    private float _hideAt;
+
     /// <summary>How many times the flash has been shown.</summary>
     public int Shown { get; private set; }
 
@@ -25,17 +29,24 @@ public sealed class MuzzleFlash : Component
     protected override void OnEnabled()
     {
         Shown++;
+        _hideAt = Clock.Time + ShowTime;
         Follow();
         Object.Get<ParticleEmitter>()?.Emit(Burst);
-        Unschedule(nameof(Hide));
-        Schedule(nameof(Hide), ShowTime);
     }
 
     /// <summary>Switches the flash off.</summary>
     public void Hide() => Object.SetActive(false);
 
     /// <inheritdoc />
-    protected override void OnLateFrame() => Follow();
+    protected override void OnLateFrame()
+    {
+        if (Clock.Time >= _hideAt)
+        {
+            Hide();
+            return;
+        }
+        Follow();
+    }
 
     private void Follow()
     {

@@ -38,11 +38,29 @@ public abstract class StandardEnemyBehaviour : Component
     public abstract void recoverFromFlash();
 
     /// <summary>One shot, then the next one <see cref="EnemyBase.fireSpeed"/> seconds later.</summary>
+    /// <remarks>
+    /// The loop is one repeating delayed call named "Fire" (see <see cref="StartFireLoop"/>), so a
+    /// shot costs no new call; a "Fire" made outside a loop schedules the next one itself.
+    /// </remarks>
     public void Fire()
     {
         enemyBase?.fireAtPlayer();
-        Schedule(nameof(Fire), FireInterval);
+        if (!IsScheduled(nameof(Fire))) Schedule(nameof(Fire), FireInterval);
     }
+
+    /// <summary>
+    /// Starts the fire loop: "Fire" after <paramref name="firstShotDelay"/> seconds, then every
+    /// <see cref="EnemyBase.fireSpeed"/> seconds until the behaviour's delayed calls are cancelled.
+    /// A loop already running is left as it is.
+    /// </summary>
+    protected void StartFireLoop(float firstShotDelay)
+    {
+        if (IsScheduled(nameof(Fire))) return;
+        ScheduleRepeating(nameof(Fire), firstShotDelay, Math.Max(FireInterval, MinFireInterval));
+    }
+
+    // A fire speed of zero would repeat the call forever within one frame.
+    private const float MinFireInterval = 1e-3f;
 
     /// <inheritdoc />
     protected override void OnEnabled() => enemyBase = Object.Get<EnemyBase>();

@@ -10,11 +10,13 @@ namespace StormDrop.Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ExploreScriptTests(ITestOutputHelper o)
 {
-    [Fact]
-    public void ExploreScript()
+    public static IEnumerable<object[]> Seeds => Enumerable.Range(1, 24).Select(i => new object[] { i });
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void ExploreScript(int seed)
     {
         Globals.Reset();
-        using var h = new GameHarness(seed: 3);
+        using var h = new GameHarness(seed: seed);
         h.Load(SceneNames.Gameplay);
         var driver = ScriptDriver.FromText(File.ReadAllText("/tmp/e2e/mission.txt"), "mission.txt", out var err)!;
         Assert.True(driver != null, err);

@@ -73,19 +73,27 @@ public sealed class AuthoredLevelCombatTests
     }
 
     [Fact]
-    public void The_shipped_levels_hiders_crouch_behind_cover_the_player_cannot_see_through()
+    public void The_shipped_levels_hiders_crouch_out_of_sight_and_stand_to_fire_over_their_cover()
     {
         foreach (int slot in new[] { 1, 2 })
         {
             using var f = new GameplayFixture(ShippedLevels(), seed: s => s.WriteInt(StoredKeys.Level, slot));
-            foreach (var hider in f.Level.enemies.Select(e => e.Object.Get<EnemyHider>()).OfType<EnemyHider>())
+            var hiders = f.Level.enemies.Where(e => e.isHider).ToList();
+            Assert.NotEmpty(hiders);
+            foreach (var hider in hiders)
             {
-                var cover = hider.coverPoint!.Value;
-                var start = f.Gc.fpsPlayer!.Position + Vector3.UnitY * 1.6f;
-                // From where the player starts, the line to the crouching spot's chest height is blocked.
-                var crouched = cover + Vector3.UnitY * 0.5f;
-                Assert.True(f.Runtime.Physics.Raycast(start, crouched - start, out var hit, Vector3.Distance(start, crouched), EnemyBuilder.ShootMask),
-                    $"slot {slot}: {hider.Object.Name} would crouch in the open at {cover}");
+                // The player comes at it from the way it faces, 8 units off.
+                var player = hider.Object.Position + hider.Object.Forward * 8f;
+                var eyes = player + Vector3.UnitY * 1.6f;
+                var chest = player + Vector3.UnitY * 1.2f;
+                // Crouched, its chest is hidden from the player ...
+                var crouched = hider.Object.Position + Vector3.UnitY * 0.7f;
+                Assert.True(f.Runtime.Physics.Raycast(eyes, crouched - eyes, out _, Vector3.Distance(eyes, crouched), EnemyBuilder.ShootMask),
+                    $"slot {slot}: {hider.Object.Name} would crouch in the open at {hider.Object.Position}");
+                // ... and standing, its shots clear the cover toward the player.
+                var muzzle = hider.Object.Position + Vector3.UnitY * EnemyBody.BulletPointHeight;
+                Assert.False(f.Runtime.Physics.Raycast(muzzle, chest - muzzle, out var hit, Vector3.Distance(muzzle, chest) - 0.5f, EnemyBuilder.ShootMask),
+                    $"slot {slot}: {hider.Object.Name} standing would fire into {(hit.Collider != null ? hit.Object.Name : "")}");
             }
         }
     }

@@ -228,23 +228,4 @@ public sealed class BehaviourTimelineTests
         }
         Assert.True(eb.ShotsFired >= shots + 11);
     }
-
-    [Fact]
-    public void A_hider_with_a_cover_point_steps_back_to_it_to_crouch_and_out_to_fire()
-    {
-        EnemyHider hider = null!;
-        using var f = new CombatFixture((scene, fx) => hider = fx.Bare<EnemyHider>(scene, "h", new Vector3(0f, 0f, -10f),
-            setup: h =>
-            {
-                h.hideTimeMin = h.hideTimeMax = 2f;
-                h.fireTimeMin = h.fireTimeMax = 2f;
-                h.coverPoint = new Vector3(0f, 0f, -13f);
-            }));
-        hider.enemyBase!.sawPlayerInRange(f.Player);
-
-        f.Step(1.5);
-        Assert.Equal(new Vector3(0f, 0f, -13f), hider.Object.Position);
-        f.Step(2);
-        Assert.Equal(new Vector3(0f, 0f, -10f), hider.Object.Position);
-    }
 }

@@ -1,0 +1,49 @@
+using StormDrop.Desktop.Tests.Window;
+using StormDrop.Engine.Logging;
+using StormDrop.Engine.Storage;
+
+namespace StormDrop.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The built game, run as a player would start it, plays tests/scripts/mission.txt: one mission
+/// from the briefing to the paid reward, with every expectation of the script checked in the run.
+/// </summary>
+public sealed class MissionScriptTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-mission-" + Guid.NewGuid().ToString("N"));
+
+    public MissionScriptTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static string MissionScript()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StormDrop.sln"))) dir = dir.Parent;
+        if (dir == null) throw new DirectoryNotFoundException($"no StormDrop.sln above {AppContext.BaseDirectory}");
+        string path = Path.Combine(dir.FullName, "tests", "scripts", "mission.txt");
+        return File.Exists(path) ? path : throw new FileNotFoundException("the mission script is missing", path);
+    }
+
+    [Fact]
+    public void The_mission_script_plays_the_harbour_gate_to_the_paid_reward_headless()
+    {
+        string data = Path.Combine(_dir, "data");
+
+        var run = HostProcess.Run(["--headless", "--scene", "Gameplay", "--data-dir", data, "--seed", "3", "--script", MissionScript(), "--mute"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        // What the run left in the data folder, read as the next start of the game would read it.
+        using var log = new Log { Console = TextWriter.Null };
+        var store = new PreferenceStore(Path.Combine(data, DataFolder.PreferencesFileName), log);
+        int dollars = store.ReadInt("Dollars", -1);
+        Assert.InRange(dollars, 400, 650);
+        Assert.Equal(1, store.ReadInt("level", -1));
+        Assert.Equal(dollars, store.ReadInt("CurrentScore", -1));
+    }
+}

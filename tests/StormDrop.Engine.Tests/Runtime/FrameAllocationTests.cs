@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using StormDrop.Engine.Audio;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
+using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
+using StormDrop.Engine.Tests.Audio;
+using StormDrop.Engine.Tests.Harness;
+using StormDrop.Engine.UI;
+
+namespace StormDrop.Engine.Tests.Runtime;
+
+/// <summary>
+/// Once a scene has settled, a frame creates no garbage: the loop, the services' hooks and the
+/// engine's own components reuse what they have. Allocation counts on the test thread are exact,
+/// so this holds to the byte.
+/// </summary>
+public class FrameAllocationTests
+{
+    private const int WarmUpFrames = 300;
+    private const int MeasuredFrames = 100;
+
+    /// <summary>Case name, and the part of a scene it adds.</summary>
+    public static TheoryData<string, Action<GameRuntime>> Scenes => new()
+    {
+        { "an empty runtime", _ => { } },
+        { "objects with a per-frame hook", r => { for (int i = 0; i < 50; i++) r.CreateObject($"o{i}").Add<Spinner>(); } },
+        { "resting and moving bodies, a trigger swept by a kinematic box", Physics },
+        { "a camera, a light and a looping sound heard by a listener", CameraAndSound },
+        { "a canvas with a button and texts, hovered by the mouse and held by a finger", CanvasUnderPointers },
+        { "a running tween, a sequence and a repeating delayed call", Timers },
+        { "all of it together", r => { Physics(r); CameraAndSound(r); CanvasUnderPointers(r); Timers(r); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_settled_frame_allocates_nothing(string name, Action<GameRuntime> build)
+    {
+        using var t = new TestRuntime();
+        build(t.Runtime);
+        t.Frames(WarmUpFrames);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(MeasuredFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{name}: {allocated} bytes allocated over {MeasuredFrames} frames");
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void The_allocation_scene_really_exercises_pointers_physics_and_sound()
+    {
+        // The zero above means something only while the scene is doing what it claims to.
+        using var t = new TestRuntime();
+        CanvasUnderPointers(t.Runtime);
+        Physics(t.Runtime);
+        CameraAndSound(t.Runtime);
+        Timers(t.Runtime);
+        t.Frames(WarmUpFrames);
+        var button = t.Runtime.FindObject("playButton")!.Get<UiButton>()!;
+        var shuttle = t.Runtime.FindObject("shuttle")!;
+        var gate = t.Runtime.FindObject("gate")!.Get<TriggerCounter>()!;
+        var clock = t.Runtime.FindObject("clock")!.Get<Ticker>()!;
+        double voiceAt = t.Runtime.Audio.Voices[0].Position;
+        float shuttleX = shuttle.Position.X;
+        int crossings = gate.Crossings, calls = clock.Calls, steps = clock.Steps;
+
+        t.Frames(MeasuredFrames);
+
+        Assert.True(button.IsHovered && button.IsPressed, "the mouse hovers the button and a finger holds it");
+        Assert.NotEqual(shuttleX, shuttle.Position.X);
+        Assert.True(gate.Crossings > crossings, "the kinematic box keeps crossing the trigger");
+        Assert.NotEqual(voiceAt, t.Runtime.Audio.Voices[0].Position);
+        Assert.True(clock.Calls > calls && clock.Steps == steps + MeasuredFrames, "timers keep running");
+    }
+
+    private static void Physics(GameRuntime r)
+    {
+        var floor = r.CreateObject("floor");
+        floor.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Add<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
+        for (int i = 0; i < 3; i++)
+        {
+            var crate = r.CreateObject($"crate{i}");
+            crate.Position = new Vector3(i * 2f - 2f, 0.5f + i, -5f);
+            crate.Add<BoxCollider>();
+            crate.Add<RigidBody>();
+            crate.Add<MeshRenderer>();
+        }
+        var floater = r.CreateObject("floater");
+        floater.Position = new Vector3(-10f, 5f, 0f);
+        floater.Add<SphereCollider>();
+        floater.Add<RigidBody>(b => { b.UseGravity = false; b.Velocity = new Vector3(0f, 0f, 0.5f); });
+
+        var gate = r.CreateObject("gate");
+        gate.Position = new Vector3(10f, 1f, 10f);
+        gate.Add<BoxCollider>(b => { b.Size = new Vector3(0.5f, 3f, 3f); b.IsTrigger = true; });
+        gate.Add<TriggerCounter>();
+        var shuttle = r.CreateObject("shuttle");
+        shuttle.Position = new Vector3(10f, 1f, 10f);
+        shuttle.Add<BoxCollider>();
+        shuttle.Add<RigidBody>(b => b.IsKinematic = true);
+        shuttle.Add<Shuttle>();
+    }
+
+    private static void CameraAndSound(GameRuntime r)
+    {
+        var camera = r.CreateObject("camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = new Vector3(0f, 2f, 10f);
+        camera.Add<Camera>();
+        camera.Add<AudioListener>();
+        r.CreateObject("sun").Add<DirectionalLight>();
+        var speaker = r.CreateObject("speaker");
+        speaker.Position = new Vector3(3f, 0f, 0f);
+        speaker.Add<AudioSource>(s => { s.Clip = TestClips.Tone("hum", 0.5); s.Loop = true; s.SpatialBlend = 1f; }).Play();
+    }
+
+    private static void CanvasUnderPointers(GameRuntime r)
+    {
+        r.Ui.SetScreenSize(1920, 1080);
+        var canvas = r.CreateObject("canvas");
+        canvas.Add<Canvas>();
+        var button = r.CreateObject("playButton", canvas);
+        button.Add<UiRect>().Place(Vector2.Zero, new Vector2(960f, 540f), new Vector2(200f, 100f), new Vector2(0.5f, 0.5f));
+        button.Add<UiImage>();
+        button.Add<UiButton>();
+        var label = r.CreateObject("Label", button);
+        label.Add<UiRect>().Stretch();
+        label.Add<UiText>().Text = "Play";
+        var title = r.CreateObject("title", canvas);
+        title.Add<UiRect>().Place(Vector2.Zero, new Vector2(960f, 900f), new Vector2(600f, 100f));
+        title.Add<UiText>().Text = "Title";
+        // The canvas matches the screen one to one, so canvas (960, 540) is the window's middle.
+        var middle = new Vector2(960f, 540f);
+        r.Input.Simulate.MouseMove(middle);
+        r.Input.Simulate.PointerDown(1, middle);
+    }
+
+    private static void Timers(GameRuntime r)
+    {
+        var o = r.CreateObject("clock");
+        o.Add<Ticker>();
+        r.Tweens.Move(o, new Vector3(100f, 0f, 0f), 1000f);
+    }
+
+    private sealed class Spinner : Component
+    {
+        public float Angle;
+        protected internal override void OnFrame() => Angle += Clock.DeltaTime;
+    }
+
+    /// <summary>Sweeps its kinematic body back and forth along X.</summary>
+    private sealed class Shuttle : Component
+    {
+        protected internal override void OnPhysicsStep()
+            => Object.Get<RigidBody>()!.MovePosition(new Vector3(10f + 3f * MathF.Sin((float)Clock.Time * 2f), 1f, 10f));
+    }
+
+    private sealed class TriggerCounter : Component
+    {
+        public int Crossings;
+        protected internal override void OnTriggerEntered(Collider other) => Crossings++;
+        protected internal override void OnTriggerExited(Collider other) => Crossings++;
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Calls, Steps;
+
+        protected internal override void OnStarted()
+        {
+            ScheduleRepeating(nameof(Beat), 0.05f, 0.05f);
+            StartSequence(EveryFrame());
+        }
+
+        private void Beat() => Calls++;
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+}
