@@ -119,7 +119,7 @@ public static class CombatBench
             ("100 awake enemies firing: frame cost (median)", Stats.Median(samples), "ms", "< 1"),
             ("100 awake enemies firing: frame cost (95th pct)", Stats.Percentile(samples, 0.95), "ms", "-"),
             ("100 awake enemies firing: managed bytes allocated per frame", Math.Round((double)allocated / MeasuredFrames, 1), "B", "0"),
-            ("100 awake enemies firing: ray casts per frame", Math.Round(rays, 2), "", "-"),
+            ("100 awake enemies firing: enemy ray casts per frame (shots and looks)", Math.Round(rays, 2), "", "-"),
             ("100 awake enemies firing: hits on the player per second", Math.Round((hits.Hits - hitsBefore) / (MeasuredFrames * FrameTime), 1), "", ">= 1"),
             ("100 awake enemies firing: enemies awake at the end", awake, "", ">= 100"),
         };

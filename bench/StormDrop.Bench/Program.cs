@@ -16,6 +16,7 @@ internal static class Program
             ("core", CoreBench.Run),
             ("physics", PhysicsBench.Run),
             ("navigation", NavigationBench.Run),
+            ("combat", CombatBench.Run),
             ("render", RenderBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();

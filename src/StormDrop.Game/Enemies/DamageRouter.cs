@@ -86,6 +86,7 @@ public sealed partial class DamageRouter : Component, IShotHitRouter, IExplosion
             soldier?.ApplyDamage(hit.Damage, hit.Direction, from, attacker, true, false);
             Bleed(in hit);
             relay?.ApplyDamage(hit.Damage, hit.Direction, from, attacker, true, false, false);
+            if (soldier != null || relay != null) controller?.ui?.ShowHitMarker(false);
             Routed?.Invoke(ZoneStep, obj);
         }
         // 6. "Head" zones of special and ship enemies: 100 whatever the weapon.
@@ -95,7 +96,9 @@ public sealed partial class DamageRouter : Component, IShotHitRouter, IExplosion
             Attack(in hit, out var from, out var attacker);
             Bleed(in hit);
             relay?.ApplyDamage(HeadShotDamage, hit.Direction, from, attacker, true, false, true);
-            obj.Get<SoldierDamageManager>()?.ApplyDamage(HeadShotDamage, hit.Direction, from, attacker, true, false);
+            var soldier = obj.Get<SoldierDamageManager>();
+            soldier?.ApplyDamage(HeadShotDamage, hit.Direction, from, attacker, true, false);
+            if (soldier != null || relay != null) controller?.ui?.ShowHitMarker(true);
             Routed?.Invoke(HeadStep, obj);
         }
         // 7. The hostage scene's pipe.

@@ -116,7 +116,8 @@ public sealed partial class EnemyBase : Component, IAimTarget
     protected override void OnEnabled()
     {
         animator = Object.Get<Animator>();
-        animator?.Play(EnemyTexts.IdleUnAware, 0, Runtime.Random.Range(0f, 1f));
+        // Switched on again after death (its group re-enabled), a body stays down.
+        if (!isDead) animator?.Play(EnemyTexts.IdleUnAware, 0, Runtime.Random.Range(0f, 1f));
         if (hasRagdoll)
             foreach (var c in colliders)
                 if (c != null && c.IsAlive) c.Enabled = false;

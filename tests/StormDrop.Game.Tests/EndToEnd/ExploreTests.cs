@@ -6,18 +6,14 @@ namespace StormDrop.Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ExploreTests(ITestOutputHelper o)
 {
-    [Theory]
-    [InlineData(24f)] [InlineData(8f)] [InlineData(0f)] [InlineData(-6f)]
-    public void StandStill(float z)
+    [Fact]
+    public void ExploreSeeds()
     {
-        using var run = new MissionRun(3);
-        run.UntilStartButton().Start();
-        if (z < 20) { run.Gc.mainPlayer!.Position = new System.Numerics.Vector3(0, 0, z);
-        run.Level.playerEnterInRange(run.Gc.fpsPlayer);
-        foreach (var e in run.Level.enemies) e.sawPlayerInRange(run.Gc.fpsPlayer); }
-        run.Harness.Step(z < 20 ? 20 : 90);
-        foreach (var e in run.Level.enemies)
-            o.WriteLine($"z={z} {e.Object.Name} at {e.Object.Position} fired {e.ShotsFired} hit {e.ShotsHit} muzzle-lateral {e.Object.InverseTransformPoint(e.bulletPoint!.Position).X:F3} fwdDot {System.Numerics.Vector3.Dot(e.Object.Forward, System.Numerics.Vector3.Normalize(run.Gc.fpsPlayer!.Position - e.Object.Position with { }) ):F4}");
-        o.WriteLine($"hp {run.Gc.playerHP} body {run.Gc.fpsPlayer!.Position}");
+        for (int seed = 1; seed <= 24; seed++)
+        {
+            using var run = new MissionRun(seed);
+            try { run.UntilStartButton().Start().Fight().UntilResultButtons(); o.WriteLine($"{seed}: {run.Outcome()} t={run.Harness.Runtime.Clock.Time}"); }
+            catch (Exception ex) { o.WriteLine($"{seed}: FAIL {ex.Message} {run.Outcome()}"); }
+        }
     }
 }
