@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using StormDrop.Engine.Logging;
 using StormDrop.Engine.Objects;
 
@@ -16,7 +15,8 @@ public sealed class Scheduler
     private readonly List<Sequence> _started = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _addedCalls = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
+    private readonly BoundCallCache _bound = new();
     private bool _running;
 
     internal Scheduler(GameClock clock, Log log)
@@ -60,20 +60,14 @@ public sealed class Scheduler
 
     internal void Schedule(Component owner, string methodName, float delay, float repeatEvery)
     {
-        var method = FindMethod(owner.GetType(), methodName);
-        if (method == null)
+        var action = _bound.Find(owner, methodName);
+        if (action == null)
         {
             _log.Error($"{owner.Describe()} has no operation \"{methodName}\" without parameters to call later");
             return;
         }
-        var call = new DelayedCall
-        {
-            Owner = owner,
-            MethodName = methodName,
-            Action = (Action)method.CreateDelegate(typeof(Action), owner),
-            DueAt = _clock.TimeExact + Math.Max(0f, delay),
-            RepeatEvery = repeatEvery,
-        };
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        call.Set(owner, methodName, action, _clock.TimeExact + Math.Max(0f, delay), repeatEvery);
         if (_running) _addedCalls.Add(call); else _calls.Add(call);
     }
 
@@ -95,7 +89,14 @@ public sealed class Scheduler
     {
         StopAll(owner);
         Cancel(owner, null);
+        _bound.Forget(owner);
     }
+
+    /// <summary>Components whose bound operations are remembered.</summary>
+    internal int BoundComponents => _bound.ComponentCount;
+
+    /// <summary>Spent calls waiting to be reused.</summary>
+    internal int FreeCalls => _freeCalls.Count;
 
     internal void Run()
     {
@@ -141,7 +142,7 @@ public sealed class Scheduler
                 _log.Error($"delayed call {call.MethodName} of {call.Owner.Describe()} threw: {ex}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        RecycleCancelled();
         if (_addedCalls.Count > 0)
         {
             _calls.AddRange(_addedCalls);
@@ -149,20 +150,22 @@ public sealed class Scheduler
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    /// <summary>Drops the cancelled and spent calls from the list, keeping order, and puts them on the free list.</summary>
+    private void RecycleCancelled()
     {
-        lock (MethodCache)
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
         {
-            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            MethodInfo? found = null;
-            for (var t = type; t != null && found == null; t = t.BaseType)
+            var call = _calls[i];
+            if (call.Cancelled)
             {
-                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (found != null && found.ReturnType != typeof(void)) found = null;
+                call.Reset();
+                _freeCalls.Push(call);
+                continue;
             }
-            MethodCache[(type, name)] = found;
-            return found;
+            _calls[kept++] = call;
         }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     internal void Clear()
@@ -171,5 +174,7 @@ public sealed class Scheduler
         _started.Clear();
         _calls.Clear();
         _addedCalls.Clear();
+        _freeCalls.Clear();
+        _bound.Clear();
     }
 }

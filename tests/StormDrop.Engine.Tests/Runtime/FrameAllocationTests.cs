@@ -30,7 +30,8 @@ public class FrameAllocationTests
         { "a camera, a light and a looping sound heard by a listener", CameraAndSound },
         { "a canvas with a button and texts, hovered by the mouse and held by a finger", CanvasUnderPointers },
         { "a running tween, a sequence and a repeating delayed call", Timers },
-        { "all of it together", r => { Physics(r); CameraAndSound(r); CanvasUnderPointers(r); Timers(r); } },
+        { "components scheduling, rescheduling and cancelling delayed calls every frame", Rearmers },
+        { "all of it together", r => { Physics(r); CameraAndSound(r); CanvasUnderPointers(r); Timers(r); Rearmers(r); } },
     };
 
     [Theory]
@@ -58,7 +59,10 @@ public class FrameAllocationTests
         Physics(t.Runtime);
         CameraAndSound(t.Runtime);
         Timers(t.Runtime);
+        Rearmers(t.Runtime);
         t.Frames(WarmUpFrames);
+        var gun = t.Runtime.FindObject("gun0")!.Get<Rearmer>()!;
+        int shots = gun.Shots;
         var button = t.Runtime.FindObject("playButton")!.Get<UiButton>()!;
         var shuttle = t.Runtime.FindObject("shuttle")!;
         var gate = t.Runtime.FindObject("gate")!.Get<TriggerCounter>()!;
@@ -74,6 +78,8 @@ public class FrameAllocationTests
         Assert.True(gate.Crossings > crossings, "the kinematic box keeps crossing the trigger");
         Assert.NotEqual(voiceAt, t.Runtime.Audio.Voices[0].Position);
         Assert.True(clock.Calls > calls && clock.Steps == steps + MeasuredFrames, "timers keep running");
+        Assert.Equal(shots + MeasuredFrames, gun.Shots);
+        Assert.Empty(t.Errors);
     }
 
     private static void Physics(GameRuntime r)
@@ -146,6 +152,11 @@ public class FrameAllocationTests
         r.Tweens.Move(o, new Vector3(100f, 0f, 0f), 1000f);
     }
 
+    private static void Rearmers(GameRuntime r)
+    {
+        for (int i = 0; i < 20; i++) r.CreateObject($"gun{i}").Add<Rearmer>();
+    }
+
     private sealed class Spinner : Component
     {
         public float Angle;
@@ -157,6 +168,23 @@ public class FrameAllocationTests
     {
         protected internal override void OnPhysicsStep()
             => Object.Get<RigidBody>()!.MovePosition(new Vector3(10f + 3f * MathF.Sin((float)Clock.Time * 2f), 1f, 10f));
+    }
+
+    /// <summary>Like a weapon: a shot due at once every frame, and a reload pushed back each time.</summary>
+    private sealed class Rearmer : Component
+    {
+        public int Shots;
+
+        protected internal override void OnFrame()
+        {
+            Schedule(nameof(Shoot), 0f);
+            Unschedule(nameof(Reload));
+            Schedule(nameof(Reload), 0.5f);
+        }
+
+        private void Shoot() => Shots++;
+
+        private void Reload() => throw new InvalidOperationException("the reload is always pushed back");
     }
 
     private sealed class TriggerCounter : Component
