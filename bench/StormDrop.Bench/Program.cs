@@ -17,6 +17,7 @@ internal static class Program
             ("physics", PhysicsBench.Run),
             ("navigation", NavigationBench.Run),
             ("combat", CombatBench.Run),
+            ("gameplay", GameplayBench.Run),
             ("render", RenderBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();

@@ -34,6 +34,12 @@ internal static class Program
         }
 
         using var runtime = RuntimeFactory.Create(options);
+        if (script != null)
+        {
+            script.Attach(runtime, takeScreenshot: null);
+            script.RunLeadingPreferenceSteps();
+            if (script.IsFinished) return script.ExitCode;
+        }
         if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? sceneError))
         {
             Console.Error.WriteLine($"StormDrop: {sceneError}");

@@ -94,6 +94,27 @@ public sealed class ScriptDriver
         _takeScreenshot = takeScreenshot;
     }
 
+    /// <summary>
+    /// Runs the `pref set` steps that open the script, before the first scene is built, so a
+    /// script can choose the progress a play starts from (the scenes read the store as they build).
+    /// </summary>
+    public void RunLeadingPreferenceSteps()
+    {
+        if (_runtime == null) throw new InvalidOperationException("attach the script to a runtime before running it");
+        while (!IsFinished && _next < _program.Steps.Count && _program.Steps[_next].Kind == ScriptStepKind.PrefSet)
+        {
+            var step = _program.Steps[_next++];
+            try
+            {
+                Run(step, _frame);
+            }
+            catch (Exception ex)
+            {
+                Fail(step, $"the step could not run: {ex.Message}");
+            }
+        }
+    }
+
     /// <summary>Runs the steps due before this frame, up to the first that has to wait for frames to pass.</summary>
     public void BeforeFrame()
     {

@@ -77,8 +77,9 @@ public sealed class RenderSystem : RuntimeSystem
         get
         {
             var cams = Cameras;
-            foreach (var c in cams)
-                if (c.Object.Tag == Camera.MainCameraTag) return c;
+            // Indexed on purpose: this is read every frame, and a foreach over the list interface allocates.
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].Object.Tag == Camera.MainCameraTag) return cams[i];
             return cams.Count > 0 ? cams[0] : null;
         }
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StormDrop.Engine.Input;
-using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
 using StormDrop.Game.Enemies;
@@ -11,9 +10,10 @@ namespace StormDrop.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Plays a level through the devices only, as a player at a keyboard and mouse would: picks the
-/// nearest enemy it can see within range, moves the mouse so the crosshair sits on its chest, clicks, and walks
-/// towards the enemies when none is in sight. It reads the world the way a player reads the
-/// screen (where the enemies stand and whether the view to them is clear), never the counters.
+/// nearest enemy it can see within range, moves the mouse so the crosshair sits on its chest,
+/// clicks, and walks towards the enemies when none is in sight. It reads the world the way a
+/// player reads the screen (where the enemies stand and whether the view to them is clear), never
+/// the game's counters.
 /// </summary>
 internal sealed class MissionPlayer
 {

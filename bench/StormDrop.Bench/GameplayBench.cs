@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Numerics;
+using StormDrop.Engine.Input;
+using StormDrop.Engine.Logging;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
+using StormDrop.Engine.UI;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Core;
+using StormDrop.Game.Enemies;
+using StormDrop.Game.Kit;
+using StormDrop.Game.Scenes;
+
+namespace StormDrop.Bench;
+
+/// <summary>
+/// The shipped "Gameplay" scene playing its heaviest level headless (the one with the most
+/// enemies): the briefing, a tap on the start button, a walk into the level through its wake-up
+/// trigger, then every wave released at once (blockers gone, every enemy awake and firing) for
+/// 60 s of game time. With no window each frame is the game's logic, its physics and the HUD's
+/// layout. The player keeps its health (a receiver that only counts the hits) so the fight lasts
+/// the whole minute. The same play is then crowded with enemies built by the game's enemy builder
+/// on a ring round the player, to show how the frame cost grows from 10 to 100 active enemies.
+/// </summary>
+public static class GameplayBench
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private const int FrameRate = 60;
+    private const int PlayFrames = 60 * FrameRate;
+    // Past the walk in and the release of the waves, whose one-off allocations are over by then.
+    private const int SteadyFrame = 10 * FrameRate;
+    private const int CrowdWarmFrames = FrameRate;
+    private const int CrowdFrames = 10 * FrameRate;
+    private const double WalkSeconds = 2.0;
+    private const int Seed = 5;
+    private static readonly int[] Crowds = [10, 25, 50, 100];
+
+    private sealed class HitCounter : IPlayerDamageReceiver
+    {
+        public int Hits;
+
+        public void takePlayerDamage(int damageVal) => Hits++;
+    }
+
+    /// <summary>One play of the level in its own runtime and data folder.</summary>
+    private sealed class Play : IDisposable
+    {
+        private readonly string _dataDir;
+
+        public Play(int slot)
+        {
+            _dataDir = Path.Combine(Path.GetTempPath(), "stormdrop-bench", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_dataDir);
+            Globals.Reset();
+            Runtime = GameServices.Attach(new GameRuntime(
+                new RuntimeOptions { DataDirectory = _dataDir, Seed = Seed, FrameRate = FrameRate, Headless = true },
+                new Log { ConsoleLevel = LogLevel.Error }));
+            // A player past the scripted first play, on the chosen slot.
+            Runtime.Store.WriteInt(StoredKeys.ForcefullyFailLevel, 1);
+            Runtime.Store.WriteInt(StoredKeys.Level, slot);
+            GameScenes.Register(Runtime);
+            if (!Runtime.LoadScene(SceneNames.Gameplay)) throw new InvalidOperationException("the Gameplay scene did not load");
+            Gc = GameController.instance ?? throw new InvalidOperationException("the Gameplay scene has no game controller");
+            Level = Gc.level ?? throw new InvalidOperationException($"slot {slot} has no level controller");
+            Player = Gc.fpsPlayer ?? throw new InvalidOperationException("the game controller has no player body");
+            Player.Get<PlayerBody>()!.DamageReceiver = Hits;
+        }
+
+        public GameRuntime Runtime { get; }
+        public GameController Gc { get; }
+        public LevelController Level { get; }
+        public SceneObject Player { get; }
+        public HitCounter Hits { get; } = new();
+
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
+        }
+
+        /// <summary>Runs until the briefing offers the start button, and taps it.</summary>
+        public void StartMission()
+        {
+            UiTapTarget target = default;
+            for (int i = 0; i < 15 * FrameRate; i++)
+            {
+                target = UiFinder.Locate(Runtime, "startMissionBtn");
+                if (target.CanTap) break;
+                Runtime.Tick(FrameTime);
+            }
+            if (!target.CanTap) throw new InvalidOperationException($"the start button never showed: {target.Problem}");
+            Runtime.Input.Simulate.PointerDown(9, target.Point);
+            Runtime.Tick(FrameTime);
+            Runtime.Input.Simulate.PointerUp(9, target.Point);
+            Runtime.Tick(FrameTime);
+        }
+
+        public void Walk(bool on) => Runtime.Input.SetAxisOverride(InputNames.Vertical, on ? 1f : null, this);
+
+        /// <summary>Every wave group on and every blocker gone, as by the end of the level; then every enemy in play wakes.</summary>
+        public void ReleaseWaves()
+        {
+            foreach (var blocker in Level.StormObj)
+                if (blocker != null && blocker.IsAlive) Runtime.Destroy(blocker);
+            foreach (var group in Level.EnemyWaves) group?.SetActive(true);
+            WakeAll();
+        }
+
+        /// <summary>Adds enemies of the four standard kinds on a ring round the player until <paramref name="total"/> are active.</summary>
+        public void CrowdTo(int total)
+        {
+            var scene = Runtime.ActiveScene ?? throw new InvalidOperationException("no active scene");
+            var centre = Player.Position;
+            for (int i = Level.enemies.Count; i < total; i++)
+            {
+                float angle = i * 2.399963f; // the golden angle spreads them evenly whatever their number
+                float radius = 7f + i * 7 % 12;
+                var at = new Vector3(Math.Clamp(centre.X + MathF.Sin(angle) * radius, -18f, 18f), 0f, Math.Clamp(centre.Z - MathF.Cos(angle) * radius, -38f, 38f));
+                var toPlayer = Vector3.Normalize(new Vector3(centre.X - at.X, 0f, centre.Z - at.Z));
+                var side = new Vector3(toPlayer.Z, 0f, -toPlayer.X);
+                var kind = (EnemyBehaviour)(i % 4);
+                var placement = new EnemyPlacement
+                {
+                    Id = $"stand-in-{i}",
+                    Kind = kind,
+                    Position = at,
+                    Facing = MathF.Atan2(-toPlayer.X, -toPlayer.Z) * 180f / MathF.PI,
+                    Waypoints = kind switch
+                    {
+                        EnemyBehaviour.Strafer => new ValueList<Vector3>([at + side * 3f]),
+                        EnemyBehaviour.Runner => new ValueList<Vector3>([at + side * 4f, at + side * 4f - toPlayer * 2f]),
+                        _ => ValueList<Vector3>.Empty,
+                    },
+                    Cover = kind == EnemyBehaviour.Hider ? at - toPlayer * 2f : null,
+                };
+                Level.enemies.Add(EnemyBuilder.Build(scene, Gc.levelObj, placement));
+            }
+            Frames(1);
+            WakeAll();
+        }
+
+        public int Awake => Level.enemies.Count(e => e != null && e.IsAlive && e.IsAwake && !e.isDead);
+
+        private void WakeAll()
+        {
+            foreach (var enemy in Level.enemies)
+                if (enemy != null && enemy.IsActiveAndEnabled && !enemy.isDead) enemy.sawPlayerInRange(Player);
+        }
+
+        public void Dispose()
+        {
+            Runtime.Dispose();
+            Globals.Reset();
+            try { Directory.Delete(_dataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int HeaviestSlot(out LevelFile level)
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
+        level = library.Levels.OrderByDescending(l => l.Enemies.Count).ThenByDescending(l => l.Props.Count).First();
+        return level.Slot;
+    }
+
+    private static Play Begin(int slot)
+    {
+        var play = new Play(slot);
+        play.StartMission();
+        play.Walk(true);
+        play.Frames((int)(WalkSeconds * FrameRate));
+        play.Walk(false);
+        play.ReleaseWaves();
+        return play;
+    }
+
+    private static (double Median, int Awake) CrowdCost(int slot, int crowd)
+    {
+        using var play = Begin(slot);
+        play.CrowdTo(crowd);
+        play.Frames(CrowdWarmFrames);
+        var samples = new double[CrowdFrames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < CrowdFrames; i++)
+        {
+            sw.Restart();
+            play.Runtime.Tick(FrameTime);
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return (Stats.Median(samples), play.Awake);
+    }
+
+    public static (string Name, double Value, string Unit, string Target)[] Run()
+    {
+        int slot = HeaviestSlot(out var file);
+
+        // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
+        // hundreds of milliseconds in), so the measured play starts warm.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3)
+        {
+            using var w = Begin(slot);
+            w.CrowdTo(Crowds[^1]);
+            w.Frames(5 * FrameRate);
+        }
+
+        // The level as authored, for a minute from the start button; the walk in is its first two seconds.
+        var samples = new double[PlayFrames];
+        long allocatedAfterFirstSecond, allocatedSteady;
+        int hits, awake, enemies;
+        using (var play = new Play(slot))
+        {
+            play.StartMission();
+            var sw = new Stopwatch();
+            long before = 0, steadyFrom = 0;
+            play.Walk(true);
+            for (int i = 0; i < PlayFrames; i++)
+            {
+                if (i == FrameRate) before = GC.GetTotalAllocatedBytes(precise: true);
+                if (i == SteadyFrame) steadyFrom = GC.GetTotalAllocatedBytes(precise: true);
+                if (i == (int)(WalkSeconds * FrameRate))
+                {
+                    play.Walk(false);
+                    play.ReleaseWaves();
+                }
+                sw.Restart();
+                play.Runtime.Tick(FrameTime);
+                samples[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long end = GC.GetTotalAllocatedBytes(precise: true);
+            allocatedAfterFirstSecond = end - before;
+            allocatedSteady = end - steadyFrom;
+            hits = play.Hits.Hits;
+            awake = play.Awake;
+            enemies = play.Level.enemies.Count;
+        }
+
+        var crowdCosts = Crowds.Select(n => CrowdCost(slot, n)).ToArray();
+        double perEnemy = (crowdCosts[^1].Median - crowdCosts[0].Median) / (Crowds[^1] - Crowds[0]) * 1000.0;
+
+        string level = $"slot {slot} \"{file.Name}\"";
+        var rows = new List<(string, double, string, string)>
+        {
+            ($"{level}, 60 s: frame cost of logic and physics (median)", Stats.Median(samples), "ms", "< 0.5"),
+            ($"{level}, 60 s: frame cost (95th pct)", Stats.Percentile(samples, 0.95), "ms", "-"),
+            ($"{level}, 60 s: frame cost (worst)", samples.Max(), "ms", "-"),
+            ($"{level}, 60 s: managed bytes allocated per frame after the first second", Math.Round((double)allocatedAfterFirstSecond / (PlayFrames - FrameRate), 1), "B", "0"),
+            ($"{level}, 60 s: managed bytes allocated per frame from the 10th second", Math.Round((double)allocatedSteady / (PlayFrames - SteadyFrame), 1), "B", "-"),
+            ($"{level}, 60 s: enemies awake at the end (of {enemies})", awake, "", "-"),
+            ($"{level}, 60 s: hits on the player per second", Math.Round(hits / (PlayFrames * FrameTime), 1), "", "-"),
+        };
+        for (int i = 0; i < Crowds.Length; i++)
+            rows.Add(($"{level}, {Crowds[i]} active enemies ({crowdCosts[i].Awake} awake at the end): frame cost (median)", crowdCosts[i].Median, "ms", "-"));
+        rows.Add(($"{level}: frame cost per added enemy, {Crowds[0]} to {Crowds[^1]}", Math.Round(perEnemy, 2), "µs", "-"));
+        return rows.ToArray();
+    }
+}
