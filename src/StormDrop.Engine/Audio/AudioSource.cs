@@ -123,15 +123,26 @@ public sealed class AudioSource : Component
         if (_main != null) EndVoice(_main);
         double startAt = _startAt;
         _startAt = 0;
-        _main = Runtime.Audio.StartVoice(this, _clip, AudioVoiceKind.Main, 1f, startAt);
+        _main = Runtime.Audio.StartVoice(this, _clip, AudioVoiceKind.Main, 1f, startAt, recycled: false);
     }
 
     /// <summary>Plays another clip once over whatever this source plays, at <paramref name="volumeScale"/> × <see cref="Volume"/>.</summary>
     /// <returns>The new voice, or null when nothing plays (no clip, or the source is not active).</returns>
     public AudioVoice? PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+        => StartOneShot(clip, volumeScale, recycled: false, nameof(PlayOneShot));
+
+    /// <summary>
+    /// Like <see cref="PlayOneShot"/>, for a caller that does not keep the voice: the voice is
+    /// reused once it ends, so a sound fired every frame makes no garbage.
+    /// </summary>
+    /// <returns>True when the sound started; false when nothing plays (no clip, the source is not active, no voice free).</returns>
+    public bool PlayOneShotAndForget(AudioClip? clip, float volumeScale = 1f)
+        => StartOneShot(clip, volumeScale, recycled: true, nameof(PlayOneShotAndForget)) != null;
+
+    private AudioVoice? StartOneShot(AudioClip? clip, float volumeScale, bool recycled, string operation)
     {
-        if (clip == null || !CanSound(nameof(PlayOneShot))) return null;
-        var voice = Runtime.Audio.StartVoice(this, clip, AudioVoiceKind.OneShot, Clamp01(volumeScale), 0);
+        if (clip == null || !CanSound(operation)) return null;
+        var voice = Runtime.Audio.StartVoice(this, clip, AudioVoiceKind.OneShot, Clamp01(volumeScale), 0, recycled);
         if (voice != null) (_oneShots ??= new List<AudioVoice>()).Add(voice);
         return voice;
     }

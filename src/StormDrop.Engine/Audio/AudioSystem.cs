@@ -16,6 +16,8 @@ public sealed class AudioSystem : RuntimeSystem
 
     private readonly List<AudioVoice> _voices = new();
     private readonly List<AudioListener> _listeners = new();
+    // Ended voices nobody outside holds, waiting to be refilled; never more than were sounding at once.
+    private readonly Stack<AudioVoice> _spare = new();
     private AudioClipLibrary? _clips;
     private long _nextId = 1;
     private float _listenerVolume = 1f;
@@ -61,9 +63,20 @@ public sealed class AudioSystem : RuntimeSystem
     /// </summary>
     /// <returns>The voice, or null when <paramref name="clip"/> is null or no voice could be had.</returns>
     public AudioVoice? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+        => StartAtPoint(clip, position, volume, recycled: false);
+
+    /// <summary>
+    /// Like <see cref="PlayClipAtPoint"/>, for a caller that does not keep the voice: the voice is
+    /// reused once it ends, so a sound fired every frame makes no garbage.
+    /// </summary>
+    /// <returns>True when the sound started; false when <paramref name="clip"/> is null or no voice could be had.</returns>
+    public bool PlayClipAtPointAndForget(AudioClip? clip, Vector3 position, float volume = 1f)
+        => StartAtPoint(clip, position, volume, recycled: true) != null;
+
+    private AudioVoice? StartAtPoint(AudioClip? clip, Vector3 position, float volume, bool recycled)
     {
         if (clip == null) return null;
-        var voice = NewVoice(AudioVoiceKind.AtPoint, clip, null);
+        var voice = NewVoice(AudioVoiceKind.AtPoint, clip, null, recycled);
         if (voice == null) return null;
         voice.Volume = AudioSource.Clamp01(volume);
         voice.SpatialBlend = 1f;
@@ -94,9 +107,9 @@ public sealed class AudioSystem : RuntimeSystem
         return n;
     }
 
-    internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, AudioVoiceKind kind, float volumeScale, double startAt)
+    internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, AudioVoiceKind kind, float volumeScale, double startAt, bool recycled)
     {
-        var voice = NewVoice(kind, clip, source);
+        var voice = NewVoice(kind, clip, source, recycled);
         if (voice == null) return null;
         voice.VolumeScale = volumeScale;
         voice.Position = startAt;
@@ -112,6 +125,7 @@ public sealed class AudioSystem : RuntimeSystem
         voice.EffectiveGain = 0f;
         _voices.Remove(voice);
         voice.Source?.Forget(voice);
+        if (voice.Recycled) _spare.Push(voice);
     }
 
     internal void AddListener(AudioListener listener)
@@ -122,7 +136,7 @@ public sealed class AudioSystem : RuntimeSystem
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
-    private AudioVoice? NewVoice(AudioVoiceKind kind, AudioClip clip, AudioSource? source)
+    private AudioVoice? NewVoice(AudioVoiceKind kind, AudioClip clip, AudioSource? source, bool recycled)
     {
         if (_voices.Count >= _maxVoices && !MakeRoom())
         {
@@ -131,7 +145,16 @@ public sealed class AudioSystem : RuntimeSystem
         }
         // Between frames the output has not yet heard the voice: it starts sounding after the next one.
         long bornFrame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
-        var voice = new AudioVoice(_nextId++, kind, clip, source, bornFrame);
+        AudioVoice voice;
+        if (recycled && _spare.TryPop(out var spare))
+        {
+            spare.Refill(_nextId++, kind, clip, source, bornFrame);
+            voice = spare;
+        }
+        else
+        {
+            voice = new AudioVoice(_nextId++, kind, clip, source, bornFrame, recycled);
+        }
         _voices.Add(voice);
         return voice;
     }

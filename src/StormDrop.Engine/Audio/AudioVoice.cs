@@ -7,29 +7,33 @@ namespace StormDrop.Engine.Audio;
 /// works out what an output should do with it: <see cref="EffectiveGain"/> (volume × listener
 /// volume × distance attenuation), <see cref="Pan"/> and <see cref="Pitch"/>. An output backend
 /// reads <see cref="AudioSystem.Voices"/> each frame; a voice missing from that list has ended.
+/// A voice started by a fire-and-forget call (<see cref="AudioSource.PlayOneShotAndForget"/>,
+/// <see cref="AudioSystem.PlayClipAtPointAndForget"/>) is recycled once it ends, under a new
+/// <see cref="Id"/>; hold such a voice only while it is in <see cref="AudioSystem.Voices"/>.
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(long id, AudioVoiceKind kind, AudioClip clip, AudioSource? source, long bornFrame)
+    internal AudioVoice(long id, AudioVoiceKind kind, AudioClip clip, AudioSource? source, long bornFrame, bool recycled)
     {
         Id = id;
         Kind = kind;
         Clip = clip;
         Source = source;
         BornFrame = bornFrame;
+        Recycled = recycled;
     }
 
     /// <summary>Unique within a runtime and never reused; a restarted clip gets a new voice.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
     /// <summary>What started the voice.</summary>
-    public AudioVoiceKind Kind { get; }
+    public AudioVoiceKind Kind { get; private set; }
 
     /// <summary>The clip being played.</summary>
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The source that plays it; null for a clip played at a point.</summary>
-    public AudioSource? Source { get; }
+    public AudioSource? Source { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
     public double Position { get; internal set; }
@@ -83,7 +87,37 @@ public sealed class AudioVoice
     internal bool RanOut { get; set; }
 
     /// <summary>The frame in which the voice began; it first advances in the frame after.</summary>
-    internal long BornFrame { get; }
+    internal long BornFrame { get; private set; }
+
+    /// <summary>True when nobody outside the audio system holds the voice, so it is reused once it ends.</summary>
+    internal bool Recycled { get; }
+
+    /// <summary>Makes an ended, recycled voice a fresh one: a new id and every setting back at its start.</summary>
+    internal void Refill(long id, AudioVoiceKind kind, AudioClip clip, AudioSource? source, long bornFrame)
+    {
+        Id = id;
+        Kind = kind;
+        Clip = clip;
+        Source = source;
+        BornFrame = bornFrame;
+        Position = 0;
+        SeekCount = 0;
+        CompletedLoops = 0;
+        Loop = false;
+        IsPaused = false;
+        Pitch = 1f;
+        Volume = 1f;
+        SpatialBlend = 0f;
+        MinDistance = 1f;
+        MaxDistance = 500f;
+        WorldPosition = Vector3.Zero;
+        Attenuation = 1f;
+        EffectiveGain = 0f;
+        Pan = 0f;
+        HasEnded = false;
+        VolumeScale = 1f;
+        RanOut = false;
+    }
 
     /// <summary>Moves the play position on; false when a voice that does not loop ran off its end.</summary>
     internal bool Advance(double seconds)

@@ -11,6 +11,7 @@ public sealed class Sequence
 {
     private readonly Stack<IEnumerator> _stack = new();
     private Wait? _wait;
+    private double _waitMark;
     private Sequence? _awaited;
 
     internal Sequence(Component owner, IEnumerator routine, string? name)
@@ -44,7 +45,7 @@ public sealed class Sequence
         if (!IsRunning) return false;
         if (_wait != null)
         {
-            if (!_wait.IsOver(clock)) return true;
+            if (!_wait.IsOver(clock, _waitMark)) return true;
             _wait = null;
         }
         if (_awaited != null)
@@ -78,7 +79,7 @@ public sealed class Sequence
                     return true;
                 case Wait wait:
                     // Even a wait that is already over costs a frame, like a bare yield.
-                    wait.Begin(clock);
+                    _waitMark = wait.Begin(clock);
                     _wait = wait;
                     return true;
                 case Sequence other:

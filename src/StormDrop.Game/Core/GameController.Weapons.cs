@@ -141,7 +141,7 @@ public sealed partial class GameController
         foreach (var terrorist in Runtime.FindAll<TerroristController>())
             terrorist.MakeEnemyFlash();
         if (music != null && music.IsAlive && flashSound.Count > 0)
-            music.PlayOneShot(flashSound[Runtime.Random.Range(0, flashSound.Count)]);
+            music.PlayOneShotAndForget(flashSound[Runtime.Random.Range(0, flashSound.Count)]);
     }
 
     /// <summary>Shows the flash overlay.</summary>

@@ -450,7 +450,7 @@ public sealed class LevelController : Component
         var clip = controller.deathClips[Runtime.Random.Range(0, controller.deathClips.Count)];
         var at = player.Position;
         if (enemy != null && enemy.IsAlive) at.Z += Vector3.Distance(player.Position, enemy.Position) / 10f;
-        Runtime.Audio.PlayClipAtPoint(clip, at);
+        Runtime.Audio.PlayClipAtPointAndForget(clip, at);
     }
 
     private static void RefreshTaskPanel() => LevelTaskUIHandler.instance?.UpdateTaskUI();

@@ -134,7 +134,7 @@ public sealed class LevelTaskUIHandler : Component
     {
         yield return Wait.Seconds(TaskCompletedDelay);
         if (audioSource == null || !audioSource.IsAlive || achievementSound.Count == 0) yield break;
-        audioSource.PlayOneShot(achievementSound[Runtime.Random.Range(0, achievementSound.Count)]);
+        audioSource.PlayOneShotAndForget(achievementSound[Runtime.Random.Range(0, achievementSound.Count)]);
     }
 
     private void ShowGunPicture(int slotId)

@@ -153,7 +153,7 @@ public sealed partial class EnemyBase : Component, IAimTarget
         if (hit.Object.Tag != ObjectTags.Player) return;
         ShotsHit++;
         hit.Object.GetInParents<PlayerBody>()?.TakeDamage(fireStrength);
-        if (fireSound != null) Runtime.Audio.PlayClipAtPoint(fireSound, target.Position);
+        if (fireSound != null) Runtime.Audio.PlayClipAtPointAndForget(fireSound, target.Position);
         ShowMuzzleFlash();
         animator?.SetTrigger(EnemyTexts.Fire);
         GameController.instance?.ui?.ShowDamageFrom(Object.Position);

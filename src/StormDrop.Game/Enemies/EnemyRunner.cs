@@ -55,42 +55,46 @@ public sealed class EnemyRunner : StandardEnemyBehaviour
     /// <summary>Waits <paramref name="startWait"/> seconds, then runs to the next point, fires from there and starts the next run after a stay.</summary>
     public IEnumerator runAtPoint(float startWait)
     {
-        if (startWait > 0f) yield return Wait.Seconds(startWait);
-        UnscheduleAll();
-        canLookAtPlayer = false;
-        if (moveToPoints.Count == 0)
+        // One sequence for the whole patrol: a stay and the run after it are the loop's next turn,
+        // so a runner that keeps moving starts no new sequence and makes no garbage.
+        var stay = new Delay();
+        float wait = startWait;
+        while (true)
         {
-            // Nowhere to run: it stays and fires, as after its last point.
-            StayForGood();
-            yield break;
-        }
-        currentPointIndex++;
-        if (currentPointIndex >= moveToPoints.Count)
-        {
-            currentPointIndex = 0;
-            if (stopAtLast)
+            if (wait > 0f) yield return stay.For(wait);
+            UnscheduleAll();
+            canLookAtPlayer = false;
+            if (moveToPoints.Count == 0)
             {
+                // Nowhere to run: it stays and fires, as after its last point.
                 StayForGood();
                 yield break;
             }
-        }
-        var point = moveToPoints[currentPointIndex];
-        LookFlatAt(point);
-        SetAnimatorBool(EnemyTexts.Run, true);
-        while (true)
-        {
-            var position = Object.Position;
-            float distance = Vector3.Distance(position, point);
-            if (distance <= ArriveDistance)
+            currentPointIndex++;
+            if (currentPointIndex >= moveToPoints.Count)
             {
-                SetAnimatorBool(EnemyTexts.Run, false);
-                StartFireLoop(FireInterval);
-                StartSequence(RunSequence, runAtPoint(Between(stayTimeMin, stayTimeMax)), replace: true);
-                yield break;
+                currentPointIndex = 0;
+                if (stopAtLast)
+                {
+                    StayForGood();
+                    yield break;
+                }
             }
-            float step = RunSpeed * Clock.DeltaTime;
-            Object.Position = distance <= step ? point : position + (point - position) / distance * step;
-            yield return null;
+            var point = moveToPoints[currentPointIndex];
+            LookFlatAt(point);
+            SetAnimatorBool(EnemyTexts.Run, true);
+            while (true)
+            {
+                var position = Object.Position;
+                float distance = Vector3.Distance(position, point);
+                if (distance <= ArriveDistance) break;
+                float step = RunSpeed * Clock.DeltaTime;
+                Object.Position = distance <= step ? point : position + (point - position) / distance * step;
+                yield return null;
+            }
+            SetAnimatorBool(EnemyTexts.Run, false);
+            StartFireLoop(FireInterval);
+            wait = Between(stayTimeMin, stayTimeMax);
         }
     }
 

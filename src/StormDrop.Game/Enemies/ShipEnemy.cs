@@ -118,7 +118,7 @@ public sealed partial class ShipEnemy : Component
             TotalHelath = 0f;
             Dead = true;
             Muzzle?.SetActive(false);
-            if (Source is { } source && DeadSound != null) source.PlayOneShot(DeadSound);
+            if (Source is { } source && DeadSound != null) source.PlayOneShotAndForget(DeadSound);
             StopAgent();
             bodyHitted = bodyPart;
             Die(isGrenadeDie);
@@ -145,7 +145,7 @@ public sealed partial class ShipEnemy : Component
         if (level != null && weapons != null)
             level.EnemyKilled(Object, bodyHitted?.Tag ?? EnemyTexts.BodyPart, weapons.CurrentSlot, isExplosion);
         Animator?.SetTrigger(EnemyTexts.Death);
-        if (DeadSound != null) Runtime.Audio.PlayClipAtPoint(DeadSound, Object.Position, 1f);
+        if (DeadSound != null) Runtime.Audio.PlayClipAtPointAndForget(DeadSound, Object.Position, 1f);
     }
 
     private Animator? Animator => Anim != null && Anim.IsAlive ? Anim : Anim = Object.Get<Animator>();
@@ -156,7 +156,7 @@ public sealed partial class ShipEnemy : Component
     {
         var source = Source;
         if (source == null || clips.Count == 0) return;
-        source.PlayOneShot(clips[Runtime.Random.Range(0, clips.Count)]);
+        source.PlayOneShotAndForget(clips[Runtime.Random.Range(0, clips.Count)]);
     }
 
     private void StopAgent()

@@ -122,7 +122,7 @@ public sealed class TerroristController : StandardEnemyBehaviour
     /// <summary>Blinded by the custom flash-bang: a flash cry, the blinded pose, and no fighting until it recovers.</summary>
     public void MakeEnemyFlash()
     {
-        if (flashSound.Count > 0) Runtime.Audio.PlayClipAtPoint(flashSound[Runtime.Random.Range(0, flashSound.Count)], Object.Position);
+        if (flashSound.Count > 0) Runtime.Audio.PlayClipAtPointAndForget(flashSound[Runtime.Random.Range(0, flashSound.Count)], Object.Position);
         Anim?.SetBool(EnemyTexts.IsFlash, true);
         isFlashed = true;
         if (dead) return;
@@ -222,7 +222,9 @@ public sealed class TerroristController : StandardEnemyBehaviour
     // Stand, aim, fire a burst, pause; after a hit, duck first and come up again.
     private IEnumerator Fight()
     {
-        yield return Wait.Seconds(Between(0.2f, 0.6f));
+        // One delay re-armed for every random pause, so a long fight makes no garbage.
+        var pause = new Delay();
+        yield return pause.For(Between(0.2f, 0.6f));
         while (true)
         {
             if (_takeCover)
@@ -239,7 +241,7 @@ public sealed class TerroristController : StandardEnemyBehaviour
                 enemyBase?.fireAtPlayer();
                 yield return Wait.Seconds(burstInterval);
             }
-            if (!_takeCover) yield return Wait.Seconds(Between(pauseMin, pauseMax));
+            if (!_takeCover) yield return pause.For(Between(pauseMin, pauseMax));
         }
     }
 
@@ -252,7 +254,7 @@ public sealed class TerroristController : StandardEnemyBehaviour
     private void Flinch()
     {
         Anim?.SetTrigger(EnemyTexts.HitTrg);
-        if (HitSound.Count > 0) Runtime.Audio.PlayClipAtPoint(HitSound[Runtime.Random.Range(0, HitSound.Count)], Object.Position);
+        if (HitSound.Count > 0) Runtime.Audio.PlayClipAtPointAndForget(HitSound[Runtime.Random.Range(0, HitSound.Count)], Object.Position);
     }
 
     private void ShowHealth()

@@ -30,7 +30,7 @@ public sealed class AnimationEventsReceiver : Component
         number = Runtime.Random.Range(0, 10);
         numberString += HudTexts.Number(number);
         Display();
-        if (buttonPressSound != null && audioSource != null && audioSource.IsAlive) audioSource.PlayOneShot(buttonPressSound);
+        if (buttonPressSound != null && audioSource != null && audioSource.IsAlive) audioSource.PlayOneShotAndForget(buttonPressSound);
     }
 
     /// <summary>An animation event: the code is cleared.</summary>

@@ -20,7 +20,7 @@ public sealed class OnEnablePlay : Component
     protected override void OnEnabled()
     {
         aSource ??= Object.Get<AudioSource>();
-        if (headShot != null && aSource != null && aSource.IsAlive) aSource.PlayOneShot(headShot);
+        if (headShot != null && aSource != null && aSource.IsAlive) aSource.PlayOneShotAndForget(headShot);
     }
 
     /// <inheritdoc />

@@ -41,7 +41,7 @@ public abstract class KitPickup : Component, IUsable
 
     private protected void PlayAtPickup(AudioClip? clip)
     {
-        if (clip != null) Runtime.Audio.PlayClipAtPoint(clip, Object.Position, PickupVolume);
+        if (clip != null) Runtime.Audio.PlayClipAtPointAndForget(clip, Object.Position, PickupVolume);
     }
 
     private protected void Remove()

@@ -341,7 +341,7 @@ public sealed class PlayerWeapons : Component
     internal void PlayClip(string name)
     {
         if (Audio == null || !Audio.IsAlive) return;
-        Audio.PlayOneShot(Runtime.Audio.Clips.Find(name));
+        Audio.PlayOneShotAndForget(Runtime.Audio.Clips.Find(name));
     }
 
     // ---- shots ---------------------------------------------------------------------------

@@ -99,7 +99,7 @@ public sealed class ThrownExplosive : Component
         if (!flash)
         {
             (_impacts ?? Runtime.FindFirst<ImpactPool>())?.PlayExplosion(centre);
-            Runtime.Audio.PlayClipAtPoint(Runtime.Audio.Clips.Find(ClipNames.Explosion), centre);
+            Runtime.Audio.PlayClipAtPointAndForget(Runtime.Audio.Clips.Find(ClipNames.Explosion), centre);
         }
         Detonated?.Invoke(this);
         Runtime.Destroy(Object);
@@ -116,7 +116,7 @@ public sealed class ThrownExplosive : Component
     {
         Bounces++;
         if (collision.RelativeSpeed >= BounceSoundSpeed)
-            Runtime.Audio.PlayClipAtPoint(Runtime.Audio.Clips.Find(ClipNames.GrenadeBounce), collision.Point, 0.6f);
+            Runtime.Audio.PlayClipAtPointAndForget(Runtime.Audio.Clips.Find(ClipNames.GrenadeBounce), collision.Point, 0.6f);
     }
 
     private void RouteSafely(IExplosionRouter router, in ExplosionHit hit)

@@ -7,6 +7,7 @@ using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Runtime;
 using StormDrop.Engine.Tests.Audio;
 using StormDrop.Engine.Tests.Harness;
+using StormDrop.Engine.Timing;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Engine.Tests.Runtime;
@@ -31,7 +32,9 @@ public class FrameAllocationTests
         { "a canvas with a button and texts, hovered by the mouse and held by a finger", CanvasUnderPointers },
         { "a running tween, a sequence and a repeating delayed call", Timers },
         { "components scheduling, rescheduling and cancelling delayed calls every frame", Rearmers },
-        { "all of it together", r => { Physics(r); CameraAndSound(r); CanvasUnderPointers(r); Timers(r); Rearmers(r); } },
+        { "one-shot sounds fired every frame, past the voice cap, from sources and at points", Gunfire },
+        { "sequences waiting fixed, real-time, random and physics-step lengths in a loop", Waiters },
+        { "all of it together", r => { Physics(r); CameraAndSound(r); CanvasUnderPointers(r); Timers(r); Rearmers(r); Gunfire(r); Waiters(r); } },
     };
 
     [Theory]
@@ -80,6 +83,53 @@ public class FrameAllocationTests
         Assert.True(clock.Calls > calls && clock.Steps == steps + MeasuredFrames, "timers keep running");
         Assert.Equal(shots + MeasuredFrames, gun.Shots);
         Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void The_gunfire_and_waiting_scenes_really_sound_and_wait()
+    {
+        using var t = new TestRuntime();
+        Gunfire(t.Runtime);
+        Waiters(t.Runtime);
+        t.Frames(WarmUpFrames);
+        var audio = t.Runtime.Audio;
+        long newest = audio.Voices.Max(v => v.Id);
+        var waiters = t.Runtime.FindAll<Waiter>();
+        int[] turns = waiters.Select(w => w.Turns).ToArray();
+
+        t.Frames(MeasuredFrames);
+
+        // 30 shots a frame against a cap of 64: the cap is full and voices keep giving way to new ones.
+        Assert.Equal(audio.MaxVoices, audio.Voices.Count);
+        Assert.True(audio.Voices.Min(v => v.Id) > newest, "every voice sounding now started after the warm-up");
+        Assert.All(audio.Voices, v => Assert.False(v.HasEnded));
+        Assert.Equal(audio.Voices.Count, audio.Voices.Select(v => v.Id).Distinct().Count());
+        for (int i = 0; i < waiters.Count; i++)
+            Assert.True(waiters[i].Turns > turns[i], $"{waiters[i].Object.Name} keeps waiting and waking");
+        Assert.Empty(t.Errors);
+    }
+
+    private static void Gunfire(GameRuntime r)
+    {
+        var listener = r.CreateObject("ears");
+        listener.Add<AudioListener>();
+        var shot = TestClips.Tone("shot", 0.05);
+        for (int i = 0; i < 10; i++)
+        {
+            var gun = r.CreateObject($"rifle{i}");
+            gun.Position = new Vector3(i, 0f, -4f);
+            gun.Add<AudioSource>(s => s.SpatialBlend = 1f);
+            gun.Add<Gunner>(g => g.Shot = shot);
+        }
+    }
+
+    private static void Waiters(GameRuntime r)
+    {
+        var o = r.CreateObject("waiters");
+        o.Add<Waiter>(w => w.Kind = 0);
+        o.Add<Waiter>(w => w.Kind = 1);
+        o.Add<Waiter>(w => w.Kind = 2);
+        o.Add<Waiter>(w => w.Kind = 3);
     }
 
     private static void Physics(GameRuntime r)
@@ -185,6 +235,43 @@ public class FrameAllocationTests
         private void Shoot() => Shots++;
 
         private void Reload() => throw new InvalidOperationException("the reload is always pushed back");
+    }
+
+    /// <summary>Fires like a rifle: a one-shot from its own source and two sounds at points, every frame.</summary>
+    private sealed class Gunner : Component
+    {
+        public AudioClip? Shot;
+
+        protected internal override void OnFrame()
+        {
+            Object.Get<AudioSource>()!.PlayOneShotAndForget(Shot, 0.8f);
+            Runtime.Audio.PlayClipAtPointAndForget(Shot, Object.Position + Vector3.UnitY, 0.5f);
+            Runtime.Audio.PlayClipAtPointAndForget(Shot, Object.Position - Vector3.UnitY);
+        }
+    }
+
+    /// <summary>A sequence that waits in a loop, each turn a wait of its <see cref="Kind"/>.</summary>
+    private sealed class Waiter : Component
+    {
+        public int Kind, Turns;
+
+        protected internal override void OnStarted() => StartSequence(Loop());
+
+        private IEnumerator Loop()
+        {
+            var pause = new Delay();
+            while (true)
+            {
+                Turns++;
+                yield return Kind switch
+                {
+                    0 => Wait.Seconds(0.1f),
+                    1 => Wait.RealSeconds(0.05f),
+                    2 => pause.For(Runtime.Random.Range(0.02f, 0.2f)),
+                    _ => Wait.PhysicsStep(),
+                };
+            }
+        }
     }
 
     private sealed class TriggerCounter : Component
