@@ -97,6 +97,7 @@ internal static class WindowHost
 
         script?.Attach(runtime, Shoot);
         long frameBudget = options.Frames ?? long.MaxValue;
+        double scriptFrame = 1.0 / options.FrameRate;
         double secondsBudget = options.Seconds ?? double.PositiveInfinity;
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -122,7 +123,10 @@ internal static class WindowHost
             script?.BeforeFrame();
             if (script is { IsFinished: true }) break;
             double now = clock.Elapsed.TotalSeconds;
-            runtime.Tick(now - last);
+            // A script counts its waits in frames of 1/60 s, as the headless host does; ticking real time
+            // instead would stretch every wait and walk by the speed of the renderer, so a mission
+            // script that wins headless would aim at empty air in a slow window.
+            runtime.Tick(script != null ? scriptFrame : now - last);
             last = now;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

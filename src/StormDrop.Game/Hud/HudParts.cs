@@ -136,7 +136,10 @@ internal sealed class HudParts
             i.Colour = plate ?? HudStyle.Plate;
         });
         var b = o.Add<UiButton>();
-        Icon("Icon", o, icon, new Vector2(0.5f, 0.5f), caption == null ? Vector2.Zero : new Vector2(0f, diameter * 0.08f), new Vector2(diameter * 0.58f, diameter * 0.58f));
+        // A caption takes the lower third, so the icon shrinks and rises clear of it: a square icon
+        // such as the crosshair would otherwise run into the letters.
+        float iconSize = diameter * (caption == null ? 0.58f : 0.5f);
+        Icon("Icon", o, icon, new Vector2(0.5f, 0.5f), caption == null ? Vector2.Zero : new Vector2(0f, diameter * 0.12f), new Vector2(iconSize, iconSize));
         if (caption != null)
             Text("Caption", o, caption, new Vector2(0.5f, 0f), new Vector2(0f, diameter * 0.2f), new Vector2(diameter, diameter * 0.28f), HudStyle.SmallSize * diameter / 130f, HudStyle.Text, bold: true);
         if (onClick != null) b.Clicked += onClick;

@@ -44,9 +44,10 @@ internal static class TaskPanels
 
         var kills = Row(scene, panel, "killsRow", 0, UiIcons.Crosshair, plate: true);
         handler.killsParent = kills;
-        handler.killedEnemiesText = Text(scene, kills, "killedEnemiesText", new Vector2(64f, 0f), new Vector2(90f, RowHeight), TextAlignment.Right);
-        Text(scene, kills, "killsSlash", new Vector2(154f, 0f), new Vector2(30f, RowHeight), TextAlignment.Center).Text = CoreTexts.CountSeparator;
-        handler.totalEnemiesText = Text(scene, kills, "totalEnemiesText", new Vector2(184f, 0f), new Vector2(90f, RowHeight), TextAlignment.Left);
+        // The count starts by its icon, as the other rows' texts do, room for three digits before the slash.
+        handler.killedEnemiesText = Text(scene, kills, "killedEnemiesText", new Vector2(64f, 0f), new Vector2(56f, RowHeight), TextAlignment.Right);
+        Text(scene, kills, "killsSlash", new Vector2(120f, 0f), new Vector2(30f, RowHeight), TextAlignment.Center).Text = CoreTexts.CountSeparator;
+        handler.totalEnemiesText = Text(scene, kills, "totalEnemiesText", new Vector2(150f, 0f), new Vector2(90f, RowHeight), TextAlignment.Left);
 
         var heads = Row(scene, panel, "headShotRow", 1, UiIcons.Star, plate: true);
         handler.headShotParent = heads;
