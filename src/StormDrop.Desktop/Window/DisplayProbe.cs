@@ -24,7 +24,14 @@ internal static unsafe class DisplayProbe
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
                 return "libX11.so.6 lacks XOpenDisplay";
-            IntPtr connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            // A busy X server can turn a connection away for a moment (many windows opening at once),
+            // so a refusal is tried again briefly before the display counts as missing.
+            IntPtr connection = IntPtr.Zero;
+            for (int attempt = 0; attempt < 5 && connection == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200);
+                connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            }
             if (connection == IntPtr.Zero) return $"cannot connect to the X server at DISPLAY={display}";
             ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
         }

@@ -8,6 +8,7 @@ namespace StormDrop.Desktop.Tests.EndToEnd;
 /// The built game, run as a player would start it, plays tests/scripts/mission.txt: one mission
 /// from the briefing to the paid reward, with every expectation of the script checked in the run.
 /// </summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class MissionScriptTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-mission-" + Guid.NewGuid().ToString("N"));

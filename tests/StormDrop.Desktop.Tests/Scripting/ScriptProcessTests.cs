@@ -3,6 +3,7 @@ using StormDrop.Desktop.Tests.Window;
 namespace StormDrop.Desktop.Tests.Scripting;
 
 /// <summary>The real executable playing scripts: the exit codes and messages a caller sees.</summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class ScriptProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-script-" + Guid.NewGuid().ToString("N"));

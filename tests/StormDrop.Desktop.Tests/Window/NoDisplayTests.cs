@@ -3,6 +3,7 @@ using StormDrop.Desktop.Fixtures;
 namespace StormDrop.Desktop.Tests.Window;
 
 /// <summary>Without a screen the host says so in one line and exits with code 4; it never crashes.</summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class NoDisplayTests
 {
     public static TheoryData<string, string?> Displays => new()

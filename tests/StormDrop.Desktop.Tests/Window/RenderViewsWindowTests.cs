@@ -9,6 +9,7 @@ namespace StormDrop.Desktop.Tests.Window;
 /// Cameras and blending in a real window: a view-model layer drawn on top by a second camera, an
 /// inset viewport, and a half-transparent pane, checked in the flat colours of the "RenderViews" scene.
 /// </summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class RenderViewsWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;

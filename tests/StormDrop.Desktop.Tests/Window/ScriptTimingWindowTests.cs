@@ -5,6 +5,7 @@ namespace StormDrop.Desktop.Tests.Window;
 /// slowly the window draws: the gameplay briefing, which shows after 4.5 s of game time, is still hidden
 /// 4.4 script seconds in and shown 0.2 s later.
 /// </summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class ScriptTimingWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-script-timing-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ namespace StormDrop.Desktop.Tests.Window;
 /// The real host in a real window (a virtual screen under CI): the Showcase scene is drawn and
 /// screenshotted, and the picture is checked where the scene's layout says things are.
 /// </summary>
+[Collection(HostProcessCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-window-" + Guid.NewGuid().ToString("N"));
