@@ -55,22 +55,7 @@ public static class CombatBench
                 float radius = 12f + (i * 7 % 19);
                 var at = new Vector3(MathF.Sin(angle) * radius, 0f, -MathF.Cos(angle) * radius);
                 var toPlayer = Vector3.Normalize(-at);
-                var side = new Vector3(toPlayer.Z, 0f, -toPlayer.X);
-                var kind = (EnemyBehaviour)(i % 4);
-                var placement = new EnemyPlacement
-                {
-                    Id = $"enemy-{i}",
-                    Kind = kind,
-                    Position = at,
-                    Facing = MathF.Atan2(-toPlayer.X, -toPlayer.Z) * 180f / MathF.PI,
-                    Waypoints = kind switch
-                    {
-                        EnemyBehaviour.Strafer => new ValueList<Vector3>([at + side * 3f]),
-                        EnemyBehaviour.Runner => new ValueList<Vector3>([at + side * 4f, at + side * 4f - toPlayer * 3f]),
-                        _ => ValueList<Vector3>.Empty,
-                    },
-                    Cover = kind == EnemyBehaviour.Hider ? at - toPlayer * 2f : null,
-                };
+                var placement = BenchEnemies.FacingPlayer($"enemy-{i}", i, at, toPlayer, runnerRetreat: 3f);
                 enemies.Add(EnemyBuilder.Build(scene, level, placement));
             }
         });

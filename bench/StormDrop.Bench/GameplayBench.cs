@@ -116,22 +116,7 @@ public static class GameplayBench
                 float radius = 7f + i * 7 % 12;
                 var at = new Vector3(Math.Clamp(centre.X + MathF.Sin(angle) * radius, -18f, 18f), 0f, Math.Clamp(centre.Z - MathF.Cos(angle) * radius, -38f, 38f));
                 var toPlayer = Vector3.Normalize(new Vector3(centre.X - at.X, 0f, centre.Z - at.Z));
-                var side = new Vector3(toPlayer.Z, 0f, -toPlayer.X);
-                var kind = (EnemyBehaviour)(i % 4);
-                var placement = new EnemyPlacement
-                {
-                    Id = $"stand-in-{i}",
-                    Kind = kind,
-                    Position = at,
-                    Facing = MathF.Atan2(-toPlayer.X, -toPlayer.Z) * 180f / MathF.PI,
-                    Waypoints = kind switch
-                    {
-                        EnemyBehaviour.Strafer => new ValueList<Vector3>([at + side * 3f]),
-                        EnemyBehaviour.Runner => new ValueList<Vector3>([at + side * 4f, at + side * 4f - toPlayer * 2f]),
-                        _ => ValueList<Vector3>.Empty,
-                    },
-                    Cover = kind == EnemyBehaviour.Hider ? at - toPlayer * 2f : null,
-                };
+                var placement = BenchEnemies.FacingPlayer($"stand-in-{i}", i, at, toPlayer, runnerRetreat: 2f);
                 Level.enemies.Add(EnemyBuilder.Build(scene, Gc.levelObj, placement));
             }
             Frames(1);
