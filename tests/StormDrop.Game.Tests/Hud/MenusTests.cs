@@ -211,7 +211,7 @@ public sealed class MenusTests
         Assert.Equal("00:02", f.Ui.bombTimeText!.Text);
         f.Harness.Release();
         Assert.False(f.Shown(f.Ui.bombTimer.Object));
-        Assert.Equal(new[] { (true, spot), (false, spot) }, planter.Calls);
+        Assert.Equal(new (bool, Engine.Objects.SceneObject?)[] { (true, spot), (false, spot) }, planter.Calls);
     }
 
     private sealed class RecordingPlanter : StormDrop.Game.Services.IBombPlanter
