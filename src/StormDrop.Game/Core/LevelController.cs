@@ -16,7 +16,7 @@ namespace StormDrop.Game.Core;
 /// play ends at the first check in which every scenario is done: a success when every task is done
 /// then, else a failure. A level with no scenario ends only by the player's death or its own script.
 /// </remarks>
-public sealed class LevelController : Component
+public sealed partial class LevelController : Component
 {
     /// <summary>The enabled level's controller; set when a level is enabled and none is set yet.</summary>
     public static LevelController? instance;
@@ -271,49 +271,10 @@ public sealed class LevelController : Component
         enemyKilledInWave++;
         if (isShootEnemies)
         {
-            if (killedEnemies >= totalEnemiesCount && !isEnemyTaskComplete)
-            {
-                isEnemyTaskComplete = true;
-                currentScenerioCount++;
-                TaskCompleted(CoreTexts.TaskTotalEnemies);
-            }
-            else
-            {
-                AdvanceWave();
-            }
-
-            bool head = hitAtBodyPartName == CoreTexts.HeadBodyPart;
-            if (isHeadShotKill)
-            {
-                if (head) KilledByHeadShots++;
-                if (HeadShotsTaskComplete() && !isHeadShotTaskCompleted)
-                {
-                    isHeadShotTaskCompleted = true;
-                    TaskCompleted(CoreTexts.TaskHead);
-                }
-                RefreshTaskPanel();
-            }
-            if (isSpecialGunKill)
-            {
-                if (playerGunName == SpecialGunId) specialGunKilled++;
-                if (SpecialGunTaskComplete() && !isSpeciaGunTaskCompleted)
-                {
-                    isSpeciaGunTaskCompleted = true;
-                    TaskCompleted(CoreTexts.TaskSpecialGun);
-                }
-                RefreshTaskPanel();
-            }
-            if (isDieWithGrenade && isKillWithGrenade)
-            {
-                killedWithGrenade++;
-                if (GrenadeTaskComplete() && !isGrenadeTaskCompleted)
-                {
-                    isGrenadeTaskCompleted = true;
-                    TaskCompleted(CoreTexts.TaskGrenade);
-                }
-                RefreshTaskPanel();
-            }
-            UIController.instance?.UpdateCashReward(head ? 150 : 100);
+            if (!CompleteWhenReached(KillTask)) AdvanceWave();
+            var kill = new Kill(hitAtBodyPartName == CoreTexts.HeadBodyPart, playerGunName, isDieWithGrenade);
+            foreach (var kind in KillKinds) CountKill(kind, in kill);
+            UIController.instance?.UpdateCashReward(kill.Head ? 150 : 100);
         }
         CheckGameStatus();
         RefreshTaskPanel();
@@ -329,12 +290,7 @@ public sealed class LevelController : Component
     public void UpdateBombPlantedStatus()
     {
         plantedBombCount++;
-        if (isBombPlant && plantedBombCount >= totalLevelBombs && !isBombTaskCompleted)
-        {
-            isBombTaskCompleted = true;
-            currentScenerioCount++;
-            TaskCompleted(CoreTexts.TaskBomb);
-        }
+        if (isBombPlant) CompleteWhenReached(BombTask);
         CheckGameStatus();
         RefreshTaskPanel();
     }
