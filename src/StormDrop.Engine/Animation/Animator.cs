@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Logging;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Animation;
 
@@ -21,6 +22,7 @@ namespace StormDrop.Engine.Animation;
 /// nothing here throws during play.
 /// </para>
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed partial class Animator : Component
 {
     private AnimatorController? _controller;

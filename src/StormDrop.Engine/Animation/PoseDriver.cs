@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Animation;
 
@@ -17,6 +18,7 @@ namespace StormDrop.Engine.Animation;
 /// rebuilding the parts.
 /// </para>
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class PoseDriver : Component
 {
     private AnimatorController? _boundController;

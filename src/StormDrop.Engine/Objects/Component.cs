@@ -18,6 +18,7 @@ public abstract class Component
     internal bool _enabledCalled;
     internal bool _destroyed;
     internal StageMask _stages;
+    internal UpdateGroup _group;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -48,6 +49,9 @@ public abstract class Component
 
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _object != null && _object.IsActiveInHierarchy && !_destroyed;
+
+    /// <summary>The update group it ticks in (see <see cref="RunsInAttribute"/>).</summary>
+    public UpdateGroup Group => _group;
 
     /// <summary>Object name and component type, for log lines.</summary>
     public string Describe() => $"{_object?.Name ?? "(detached)"}/{GetType().Name}";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Randomness;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Rendering;
 
@@ -10,6 +11,7 @@ namespace StormDrop.Engine.Rendering;
 /// and nothing is left displaced when the shake ends. The strength fades to nothing over the
 /// duration.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class CameraShake : Component
 {
     private float _duration;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Rendering;
 
@@ -9,6 +10,7 @@ namespace StormDrop.Engine.Rendering;
 /// <see cref="LookAtTarget"/>, to face the target). Higher speeds follow more tightly; a speed of
 /// 0 holds that part still; without a target, or disabled, the rig does not move by itself.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class FollowCamera : Component
 {
     /// <summary>What to follow, or none.</summary>

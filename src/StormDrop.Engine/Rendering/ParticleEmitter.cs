@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Randomness;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Rendering;
 
@@ -9,6 +10,7 @@ namespace StormDrop.Engine.Rendering;
 /// run advances them exactly as a window would. Particles live in world space: moving the emitter
 /// moves where new ones are born, not those already flying.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class ParticleEmitter : Component
 {
     private Particle[] _particles = new Particle[16];

@@ -21,6 +21,7 @@ public sealed partial class GameRuntime
     internal void OnComponentAdded(Component c)
     {
         c._stages = StageMaskOf.For(c.GetType());
+        c._group = StageMaskOf.GroupOf(c.GetType());
         _allComponents.Add(c);
         if (c.Object.Scene.IsLive) OnComponentEnabledChanged(c);
     }
@@ -132,13 +133,27 @@ public sealed partial class GameRuntime
             foreach (var c in _joining)
             {
                 if (c._destroyed) continue;
-                if ((c._stages & StageMask.Frame) != 0) _frameList.Add(c);
-                if ((c._stages & StageMask.LateFrame) != 0) _lateList.Add(c);
-                if ((c._stages & StageMask.PhysicsStep) != 0) _physicsList.Add(c);
+                if ((c._stages & StageMask.Frame) != 0) Join(_frameList, c);
+                if ((c._stages & StageMask.LateFrame) != 0) Join(_lateList, c);
+                if ((c._stages & StageMask.PhysicsStep) != 0) Join(_physicsList, c);
             }
             _joining.Clear();
         }
         FinishDestroys();
+    }
+
+    // The per-tick lists stay sorted by group; a newcomer goes after every member of its group, so
+    // inside a group the order is the order of joining.
+    private static void Join(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid]._group <= c._group) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
     }
 
     private void CompactLists()

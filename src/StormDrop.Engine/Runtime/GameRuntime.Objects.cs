@@ -264,6 +264,7 @@ public sealed partial class GameRuntime
         foreach (var c in added)
         {
             c._stages = StageMaskOf.For(c.GetType());
+            c._group = StageMaskOf.GroupOf(c.GetType());
             _allComponents.Add(c);
         }
         // Created/enabled hooks come only once the whole copy exists, in tree order.

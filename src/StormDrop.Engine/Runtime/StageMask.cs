@@ -16,6 +16,18 @@ internal enum StageMask
 internal static class StageMaskOf
 {
     private static readonly Dictionary<Type, StageMask> Cache = new();
+    private static readonly Dictionary<Type, UpdateGroup> Groups = new();
+
+    public static UpdateGroup GroupOf(Type type)
+    {
+        lock (Groups)
+        {
+            if (Groups.TryGetValue(type, out var group)) return group;
+            group = RunsInAttribute.Of(type);
+            Groups[type] = group;
+            return group;
+        }
+    }
 
     public static StageMask For(Type type)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.UI;
 
@@ -7,6 +8,7 @@ namespace StormDrop.Engine.UI;
 /// finger drags and the wheel turns, clamped so the content never leaves a gap at an edge. A press
 /// on a button inside still clicks it unless the finger moves past the drag threshold first.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class UiScrollView : UiControl
 {
     private UiScrollbar? _horizontalBar;

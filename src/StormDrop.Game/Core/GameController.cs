@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.Timing;
 using StormDrop.Game.Hud;
 using StormDrop.Game.Kit;
@@ -20,6 +21,7 @@ namespace StormDrop.Game.Core;
 /// Split by concern: this file holds the scene start, the end of the play, hints and pause; the
 /// other parts hold weapons, damage, supplies, bombs, the tank sequence, the hostage hooks and music.
 /// </remarks>
+[RunsIn(UpdateGroup.GameRules)]
 public sealed partial class GameController : Component, IPlayerDamageReceiver, IWeaponOwnership
 {
     /// <summary>The scene's controller; set when the component is enabled and none is set.</summary>
@@ -276,9 +278,6 @@ public sealed partial class GameController : Component, IPlayerDamageReceiver, I
     {
         if (FireHeld) updateAmmoInfo();
         RunShieldTimer();
-        var keys = Runtime.Input;
-        if (keys.WasKeyPressed(Engine.Input.Key.F)) onFireBtnDown();
-        if (keys.WasKeyReleased(Engine.Input.Key.F)) onFireBtnUp();
     }
 
     /// <inheritdoc />

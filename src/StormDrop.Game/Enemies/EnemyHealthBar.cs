@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Enemies;
 
@@ -9,6 +10,7 @@ namespace StormDrop.Game.Enemies;
 /// <see cref="FillAmount"/> drops, green when full and red when nearly empty. It turns to face the
 /// main camera every late frame.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class EnemyHealthBar : Component
 {
     /// <summary>Width of the bar in metres.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
 
@@ -17,6 +18,7 @@ namespace StormDrop.Game.Enemies;
 /// In a play, sight only counts once the mission has started (the level has its tasks) and until the
 /// play ends; a hit wakes the enemy at any time.
 /// </remarks>
+[RunsIn(UpdateGroup.Enemies)]
 public sealed class EnemyWaker : Component
 {
     /// <summary>Height of the enemy's eyes above its feet.</summary>

@@ -1,5 +1,6 @@
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Enemies;
 
@@ -9,6 +10,7 @@ namespace StormDrop.Game.Enemies;
 /// <see cref="ShowTime"/> later, so each shot shows one flash.
 /// </summary>
 /// <remarks>It keeps its own time rather than scheduling a call, so a shot costs no allocation here.</remarks>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class MuzzleFlash : Component
 {
     /// <summary>Seconds the flash stays on.</summary>

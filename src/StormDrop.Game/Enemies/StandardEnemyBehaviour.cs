@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Enemies;
 
@@ -8,6 +9,7 @@ namespace StormDrop.Game.Enemies;
 /// player every frame while <see cref="canLookAtPlayer"/> is set, and fires by a loop of delayed
 /// calls ("Fire" every <see cref="EnemyBase.fireSpeed"/> seconds) until they are cancelled.
 /// </summary>
+[RunsIn(UpdateGroup.Enemies)]
 public abstract class StandardEnemyBehaviour : Component
 {
     /// <summary>How fast the enemy turns toward the player: the share of the remaining turn per second.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
 
@@ -15,6 +16,7 @@ namespace StormDrop.Game.Enemies;
 /// Each move also sweeps a ray over the stretch just flown, so a fast bullet cannot step through a
 /// thin wall between two frames. It hurts the player once; it flies on afterwards until its time is up.
 /// </remarks>
+[RunsIn(UpdateGroup.Enemies)]
 public sealed class bulletNormal : Component
 {
     /// <summary>Seconds until the bullet is removed.</summary>

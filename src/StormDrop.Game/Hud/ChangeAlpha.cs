@@ -1,5 +1,6 @@
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -9,6 +10,7 @@ namespace StormDrop.Game.Hud;
 /// running time over <see cref="speed"/> seconds, clamped to 0..1. With the defaults it pulses
 /// between black and dark red.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class ChangeAlpha : Component
 {
     /// <summary>Scene value: the colour at t = 0.</summary>

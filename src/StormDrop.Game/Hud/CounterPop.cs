@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -8,6 +9,7 @@ namespace StormDrop.Game.Hud;
 /// Makes a counter noticed: whenever its text changes, the element swells a little and settles
 /// back within a quarter of a second (real time, so a paused game still shows it).
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class CounterPop : Component
 {
     /// <summary>Scene value: how much bigger the element gets at the start of a pop.</summary>

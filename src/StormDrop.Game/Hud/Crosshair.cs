@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
@@ -17,6 +18,7 @@ namespace StormDrop.Game.Hud;
 /// moment it leaves the weapon; the damage routing may also report hits itself through
 /// <see cref="MarkHit"/>.
 /// </remarks>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class Crosshair : Component
 {
     /// <summary>Real seconds a hit marker stays.</summary>

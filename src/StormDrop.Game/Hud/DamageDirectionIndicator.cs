@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
@@ -12,6 +13,7 @@ namespace StormDrop.Game.Hud;
 /// fading over a second and a half. When a hit arrives without its source, the marker points at the
 /// nearest living enemy the player can see.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class DamageDirectionIndicator : Component
 {
     /// <summary>Real seconds a direction marker stays.</summary>

@@ -1,5 +1,6 @@
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 
@@ -12,10 +13,12 @@ namespace StormDrop.Game.Hud;
 /// is in play and freed whenever a panel is open or Alt is held.
 /// </summary>
 /// <remarks>
-/// Movement, look, sprint, zoom and the use action are read by the player's input layer itself;
-/// the F key is the game controller's. This component adds what needs the HUD: pause and resume,
-/// reload, grenades and items, hold-to-plant, and confirming the open panel.
+/// Movement, look, sprint, zoom and the use action are read by the player's input layer itself.
+/// This component adds what needs the HUD: the F key as the fire button, pause and resume, reload,
+/// grenades and items, hold-to-plant, and confirming the open panel. It runs in the input group,
+/// so what a key asks for this frame is done by the weapons this frame.
 /// </remarks>
+[RunsIn(UpdateGroup.Input)]
 public sealed class DesktopControls : Component
 {
     /// <summary>Scene value: the HUD whose buttons the keys work.</summary>
@@ -71,6 +74,7 @@ public sealed class DesktopControls : Component
         HudActions.AddTo(keys.Bindings);
         bool inPlay = IsInPlay;
         UpdateCapture(keys, inPlay);
+        FireKey(keys, hud.Gc);
 
         if (keys.WasActionPressed(InputNames.Pause)) TogglePause(hud);
         if (Shown(hud.bombHUD) && !Shown(hud.pauseMenuParent))
@@ -141,6 +145,14 @@ public sealed class DesktopControls : Component
             _fireDown = false;
             gc.onFireBtnUp();
         }
+    }
+
+    // The F key works the fire button's operation whenever the game controller is there.
+    private static void FireKey(InputState keys, GameController? gc)
+    {
+        if (gc == null) return;
+        if (keys.WasKeyPressed(Key.F)) gc.onFireBtnDown();
+        if (keys.WasKeyReleased(Key.F)) gc.onFireBtnUp();
     }
 
     // In the planting scene the use key is the hold-to-plant button: held plants, let go stops.

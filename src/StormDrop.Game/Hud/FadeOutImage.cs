@@ -1,10 +1,12 @@
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
 
 /// <summary>The counterpart of <see cref="Fade_InController"/>: each time its object shows, its image starts opaque black and clears by <see cref="rate"/> a second.</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class FadeOutImage : Component
 {
     /// <summary>Scene value: alpha lost per second of game time.</summary>

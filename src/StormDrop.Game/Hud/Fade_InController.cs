@@ -1,10 +1,12 @@
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
 
 /// <summary>Each time its object shows, its image starts fully transparent black and fades to opaque by 0.75 a second.</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class Fade_InController : Component
 {
     /// <summary>Alpha gained per second of game time.</summary>

@@ -1,8 +1,10 @@
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Hud;
 
 /// <summary>Keeps its object turned towards the main camera while it is enabled (name tags, markers).</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class LookAtCamera : Component
 {
     /// <summary>On while the object is enabled.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Hud;
 
@@ -7,6 +8,7 @@ namespace StormDrop.Game.Hud;
 /// Turns its object to the main camera every frame; mirrored sideways when it starts, so a flat
 /// label facing the camera reads the right way round.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class LookAtCameraLow : Component
 {
     /// <inheritdoc />

@@ -1,5 +1,6 @@
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
@@ -17,6 +18,7 @@ namespace StormDrop.Game.Hud;
 /// rest rule the joystick's zero would overwrite the buttons every frame and they could never move
 /// the player.
 /// </remarks>
+[RunsIn(UpdateGroup.Input)]
 public sealed class MobleInputController : Component
 {
     /// <summary>Look units per pixel of finger motion, before the sensitivity.</summary>

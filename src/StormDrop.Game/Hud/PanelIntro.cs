@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -9,6 +10,7 @@ namespace StormDrop.Game.Hud;
 /// overshoot, in real time (result screens show while the game is frozen too). The element's
 /// place is the one it had when the component first showed it.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class PanelIntro : Component
 {
     /// <summary>Scene value: seconds the entrance takes.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -10,6 +11,7 @@ namespace StormDrop.Game.Hud;
 /// scaled back up (around its pivot, so a corner panel grows into the screen) just enough, up to
 /// <see cref="maxBoost"/> times.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class ReadableScale : Component
 {
     /// <summary>Scene value: the smallest font size in the group, in canvas units.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -8,6 +9,7 @@ namespace StormDrop.Game.Hud;
 /// Spins a UI element (a loading wheel) about its own z axis by −360 × <see cref="speed"/> degrees
 /// every frame, however long the frame.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class RotateImage : Component
 {
     /// <summary>Scene value: turns per frame, in whole circles (the sign turns it clockwise).</summary>

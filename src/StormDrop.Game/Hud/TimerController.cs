@@ -1,4 +1,5 @@
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 
@@ -10,6 +11,7 @@ namespace StormDrop.Game.Hud;
 /// seconds, " sec " and <see cref="addtionalText"/>. A bomb-planting timer asks for the fast beep
 /// once from 5 s on; at 0 the bomb blasts and the timer hides itself.
 /// </summary>
+[RunsIn(UpdateGroup.GameRules)]
 public sealed class TimerController : Component
 {
     /// <summary>Seconds a bomb countdown runs when there is no game controller to ask.</summary>

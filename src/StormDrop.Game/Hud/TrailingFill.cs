@@ -1,4 +1,5 @@
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 
 namespace StormDrop.Game.Hud;
@@ -7,6 +8,7 @@ namespace StormDrop.Game.Hud;
 /// A pale bar behind a filled bar that shows what was just lost: it follows its bar up at once and
 /// down after a short pause, slowly, so a hit reads as a shrinking stripe.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class TrailingFill : Component
 {
     /// <summary>Scene value: the bar followed.</summary>

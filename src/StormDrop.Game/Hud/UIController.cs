@@ -1,5 +1,6 @@
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Kit;
@@ -18,6 +19,7 @@ namespace StormDrop.Game.Hud;
 /// counters, the menus, auto-aim and auto-shoot, the bomb presentation, the result screens, the
 /// rewards, the exits and the combat feedback.
 /// </remarks>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed partial class UIController : Component
 {
     /// <summary>The scene's HUD; set when it starts and none is set.</summary>

@@ -1,10 +1,12 @@
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
 using StormDrop.Game.Kit;
 
 namespace StormDrop.Game.Hud;
 
 /// <summary>Shows the picture of the weapon in hand beside the ammunition (hidden for the bare hands and the knife).</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class WeaponIcon : Component
 {
     /// <summary>Scene value: the weapon layer followed.</summary>

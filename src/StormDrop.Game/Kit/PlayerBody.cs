@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Kit;
 
@@ -14,6 +15,7 @@ namespace StormDrop.Game.Kit;
 /// The object's origin is at the feet. Movement sets the rigid body's velocity every physics step;
 /// gravity acts only while the body is off the ground, so standing still never slides.
 /// </remarks>
+[RunsIn(UpdateGroup.Player)]
 public sealed class PlayerBody : Component
 {
     /// <summary>Hit points of a new body.</summary>

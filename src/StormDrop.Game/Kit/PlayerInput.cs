@@ -1,5 +1,6 @@
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Kit;
@@ -16,6 +17,7 @@ namespace StormDrop.Game.Kit;
 /// are remembered until the weapon layer acts on them, so a press shorter than a frame is never
 /// lost and a flag left on does not repeat the action.
 /// </remarks>
+[RunsIn(UpdateGroup.Input)]
 public sealed class PlayerInput : Component
 {
     /// <summary>Scene value: read keyboard, mouse and gamepad as well as the on-screen controls.</summary>

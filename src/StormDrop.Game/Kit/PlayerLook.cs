@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Kit;
@@ -10,6 +11,7 @@ namespace StormDrop.Game.Kit;
 /// Its sensitivity is 0.5 + 2.5 × the stored "Sensitivity" (0.5 when none is stored), read when it
 /// starts and again on <see cref="RefreshSensitivity"/>.
 /// </summary>
+[RunsIn(UpdateGroup.Player)]
 public sealed class PlayerLook : Component
 {
     /// <summary>Scene value: the values to follow.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Kit;
@@ -19,6 +20,7 @@ namespace StormDrop.Game.Kit;
 /// and then, unless the router ends it there, to the kit's ordinary impact handling: a push for a
 /// loose body, damage to the kit's own damageable objects, an impact effect and a bullet mark.
 /// </remarks>
+[RunsIn(UpdateGroup.Weapons)]
 public sealed partial class PlayerWeapons : Component
 {
     /// <summary>Name of the weapon-changing sequence.</summary>

@@ -1,6 +1,7 @@
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Kit;
@@ -11,6 +12,7 @@ namespace StormDrop.Game.Kit;
 /// "Usable" there, not hidden behind something solid, receives the "PickUpItem" message with the
 /// player: every <see cref="IUsable"/> on it is called.
 /// </summary>
+[RunsIn(UpdateGroup.Player)]
 public sealed class UseAction : Component
 {
     /// <summary>Scene value: the input layer.</summary>

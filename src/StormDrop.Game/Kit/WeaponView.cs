@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Kit;
 
@@ -10,6 +11,7 @@ namespace StormDrop.Game.Kit;
 /// while reloading, drops out of sight while weapons are swapped, and hides while a scope is used.
 /// It moves the weapon holder's local pose only; the weapons themselves never move.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class WeaponView : Component
 {
     /// <summary>Scene value: the body whose stride the view follows.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Content.Models;
 
 /// <summary>Turns its object about one of its own axes at a steady rate: rotor blades, fans, radar dishes.</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class RotorSpinner : Component
 {
     /// <summary>Turn rate in degrees per second; negative turns the other way.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.Content.Models;
 
 /// <summary>A door that slides along its object's parent axes between a closed place and an open one.</summary>
+[RunsIn(UpdateGroup.GameRules)]
 public sealed class SlidingDoor : Component
 {
     private bool _placed;
