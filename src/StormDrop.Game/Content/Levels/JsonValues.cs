@@ -27,6 +27,11 @@ internal static class JsonValues
             problems.Add(path, $"{RangeText(min, max)}, found {e.GetRawText()}");
             return false;
         }
+        if (d > max && max == int.MaxValue)
+        {
+            problems.Add(path, Invariant($"must be at most {max}, found {e.GetRawText()}"));
+            return false;
+        }
         if (d != Math.Floor(d))
         {
             problems.Add(path, $"expected a whole number, found {e.GetRawText()}");
@@ -41,7 +46,11 @@ internal static class JsonValues
         return true;
     }
 
-    public static bool TryFloat(JsonElement e, string path, ProblemSink problems, float min, float max, out float value)
+    /// <summary>
+    /// A number within min..max, kept as a float. The limits are doubles and the value is compared
+    /// before it is narrowed, so a limit written as 0.05 admits 0.05 (0.05f lies just above it).
+    /// </summary>
+    public static bool TryFloat(JsonElement e, string path, ProblemSink problems, double min, double max, out float value)
     {
         value = 0f;
         if (e.ValueKind != JsonValueKind.Number)
@@ -118,7 +127,7 @@ internal static class JsonValues
     }
 
     /// <summary>[x, y, z] with every component within min..max.</summary>
-    public static bool TryVector(JsonElement e, string path, ProblemSink problems, float min, float max, out Vector3 value)
+    public static bool TryVector(JsonElement e, string path, ProblemSink problems, double min, double max, out Vector3 value)
     {
         value = default;
         if (e.ValueKind != JsonValueKind.Array)
@@ -164,8 +173,7 @@ internal static class JsonValues
     public static string RangeText(int min, int max) =>
         max == int.MaxValue ? Invariant($"must be at least {min}") : Invariant($"must be between {min} and {max}");
 
-    // Floats print as written in the code (0.01), not as the nearest double (0.009999999776482582).
-    public static string RangeText(float min, float max) => Invariant($"must be between {min} and {max}");
+    public static string RangeText(double min, double max) => Invariant($"must be between {min} and {max}");
 
     public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

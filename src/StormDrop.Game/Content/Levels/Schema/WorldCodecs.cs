@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using StormDrop.Game.Core;
+
+namespace StormDrop.Game.Content.Levels;
+
+/// <summary>[x, y, z] with every component within min..max.</summary>
+internal sealed class VectorCodec(double min, double max, string label) : ValueCodec<Vector3>
+{
+    public override string TypeText => JsonValues.Invariant($"{label}, each {min}..{max}");
+    public override FieldBounds? Bounds => new(BoundKind.Number, min, max);
+    public override JsonShape Shape => JsonShape.Vector;
+    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out Vector3 value) =>
+        JsonValues.TryVector(e, path, reader.Problems, min, max, out value);
+    public override void Write(Utf8JsonWriter w, Vector3 value) => VectorCodec.WriteValue(w, value);
+    public override string Describe(Vector3 value) => "`" + Text(value) + "`";
+
+    public static void WriteValue(Utf8JsonWriter w, Vector3 v)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(v.X);
+        w.WriteNumberValue(v.Y);
+        w.WriteNumberValue(v.Z);
+        w.WriteEndArray();
+    }
+
+    public static string Text(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]");
+}
+
+/// <summary>An array of [x, y, z] points; <paramref name="omitWhenEmpty"/> leaves an empty list unwritten.</summary>
+internal sealed class VectorListCodec(double min, double max, bool omitWhenEmpty) : ValueCodec<ValueList<Vector3>>
+{
+    public override string TypeText => JsonValues.Invariant($"array of vectors, each {min}..{max}");
+    public override FieldBounds? Bounds => new(BoundKind.Number, min, max);
+    public override JsonShape Shape => JsonShape.VectorList;
+
+    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out ValueList<Vector3> value)
+    {
+        value = ValueList<Vector3>.Empty;
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            reader.Problems.Add(path, $"expected an array, found {JsonPath.Describe(e)}");
+            return false;
+        }
+        var points = new List<Vector3>(e.GetArrayLength());
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (JsonValues.TryVector(item, JsonPath.Index(path, i), reader.Problems, min, max, out var p)) points.Add(p);
+            i++;
+        }
+        value = new ValueList<Vector3>(points);
+        return true;
+    }
+
+    public override void Write(Utf8JsonWriter w, ValueList<Vector3> value)
+    {
+        w.WriteStartArray();
+        foreach (var p in value) VectorCodec.WriteValue(w, p);
+        w.WriteEndArray();
+    }
+
+    public override bool IsAbsent(ValueList<Vector3> value) => omitWhenEmpty && value.Count == 0;
+    public override string Describe(ValueList<Vector3> value) => value.Count == 0 ? "none" : "`[" + string.Join(", ", value.Select(VectorCodec.Text)) + "]`";
+}
+
+internal sealed class ColourCodec : ValueCodec<LevelColour>
+{
+    public override string TypeText => "colour";
+    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out LevelColour value) =>
+        JsonValues.TryColour(e, path, reader.Problems, out value);
+    public override void Write(Utf8JsonWriter w, LevelColour value) => w.WriteStringValue(value.ToString());
+    public override string Describe(LevelColour value) => "`\"" + value + "\"`";
+}
+
+/// <summary>One of <see cref="ObjectTags.All"/>.</summary>
+internal sealed class TagCodec : ValueCodec<string>
+{
+    public override string TypeText => "tag";
+    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out string value) =>
+        JsonValues.TryTag(e, path, reader.Problems, out value);
+    public override void Write(Utf8JsonWriter w, string value) => w.WriteStringValue(value);
+    public override string Describe(string value) => "`\"" + value + "\"`";
+}
