@@ -44,7 +44,8 @@ internal static class EnemySchema
             e => kinds.Contains(e.Kind),
             e => $"a {EnumNames<EnemyBehaviour>.NameOf(e.Kind)} enemy does not use {what}; only {takers} do",
             needed ? e => kinds.Contains(e.Kind) : null,
-            e => $"a {EnumNames<EnemyBehaviour>.NameOf(e.Kind)} needs {what}");
+            e => $"a {EnumNames<EnemyBehaviour>.NameOf(e.Kind)} needs {what}",
+            $"only {takers} take it{(needed ? ", and they must have it" : "")}; other kinds are refused");
     }
 
     // How many points each moving kind needs; the field's use above already refuses them elsewhere.

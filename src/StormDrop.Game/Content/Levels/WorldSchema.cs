@@ -45,5 +45,6 @@ internal static class WorldSchema
 
     private static FieldUse<TriggerVolume> GroupTakers => new(
         t => t.Action is TriggerAction.WakeEnemies or TriggerAction.Special,
-        t => $"a {EnumNames<TriggerAction>.NameOf(t.Action)} trigger does not act on an enemy group; only wakeEnemies and special triggers take one");
+        t => $"a {EnumNames<TriggerAction>.NameOf(t.Action)} trigger does not act on an enemy group; only wakeEnemies and special triggers take one",
+        Note: "only `wakeEnemies` and `special` triggers take one");
 }

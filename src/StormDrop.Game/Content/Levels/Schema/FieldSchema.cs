@@ -20,7 +20,7 @@ internal interface IFieldSchema
 /// </summary>
 internal sealed record FieldUse<TOwner>(
     Func<TOwner, bool> Takes, Func<TOwner, string> Refusal,
-    Func<TOwner, bool>? Needs = null, Func<TOwner, string>? Missing = null);
+    Func<TOwner, bool>? Needs = null, Func<TOwner, string>? Missing = null, string? Note = null);
 
 internal abstract class FieldSchema<TOwner> : IFieldSchema
 {
@@ -59,7 +59,7 @@ internal sealed class Field<TOwner, TValue>(
 {
     public override string Name => name;
     public override bool Required => required;
-    public override string Meaning => meaning;
+    public override string Meaning => use?.Note is { } note ? (meaning.Length == 0 ? note : meaning + " (" + note + ")") : meaning;
     public override string TypeText => codec.TypeText;
     public override FieldBounds? Bounds => codec.Bounds;
     public override JsonShape Shape => codec.Shape;
