@@ -38,6 +38,18 @@ internal sealed class UiFonts : IDisposable
         return faces[i] ??= Load(bold ? BoldFile : RegularFile, Sizes[i]);
     }
 
+    /// <summary>Loads every size of both faces now, so no text's first showing waits for its font.</summary>
+    public void LoadAll()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] ??= Load(RegularFile, Sizes[i]);
+            _bold[i] ??= Load(BoldFile, Sizes[i]);
+        }
+        _log.Info($"UI: fonts loaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
     private Font Load(string file, int size)
     {
         string path = Path.Combine(_folder, file);

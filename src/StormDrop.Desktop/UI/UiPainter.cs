@@ -22,15 +22,32 @@ public sealed class UiPainter : IDisposable
     private ScreenRect? _scissor;
 
     public UiPainter(GameRuntime runtime)
+        : this(runtime, null)
+    {
+    }
+
+    /// <summary>A painter drawing icons from <paramref name="icons"/>, already being made (or made now, kept in the data folder).</summary>
+    internal UiPainter(GameRuntime runtime, IconPictures? icons)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _fonts = new UiFonts(runtime.Log);
-        _textures = new UiTextures(runtime.Log);
+        _textures = new UiTextures(runtime.Log, icons ?? new IconPictures(runtime.Options.DataDirectory, runtime.Log));
+    }
+
+    /// <summary>
+    /// Makes what drawing will need before the first frame that shows it: every font size and
+    /// every icon ready so far. Call once after the window opens; later icons upload as they come.
+    /// </summary>
+    public void Prepare()
+    {
+        _fonts.LoadAll();
+        _textures.UploadReadyIcons();
     }
 
     /// <summary>Draws every shown canvas for a window of that size (between BeginDrawing and EndDrawing, or into a texture).</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
+        _textures.UploadReadyIcons();
         var ui = _runtime.Ui;
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.RefreshLayout();

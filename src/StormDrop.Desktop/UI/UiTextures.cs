@@ -5,17 +5,18 @@ using StormDrop.Engine.Rendering;
 namespace StormDrop.Desktop.UI;
 
 /// <summary>
-/// GPU textures for sprites: icons painted once and kept, textures made in code uploaded on first
-/// use, refreshed when their version rises and let go after a few seconds unused.
+/// GPU textures for sprites: icons uploaded from their pictures (made off the frame by
+/// <see cref="IconPictures"/>) and kept, textures made in code uploaded on first use, refreshed
+/// when their version rises and let go after a few seconds unused.
 /// </summary>
 internal sealed class UiTextures : IDisposable
 {
-    private const int IconHeight = 256;
     private const long UnusedFrames = 600;
     private readonly Dictionary<string, Texture2D?> _icons = new(StringComparer.Ordinal);
     private readonly Dictionary<TextureData, Entry> _made = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextureData> _stale = new();
     private readonly Log _log;
+    private readonly IconPictures _pictures;
     private long _frame;
 
     private sealed class Entry
@@ -25,13 +26,33 @@ internal sealed class UiTextures : IDisposable
         public long LastUsed;
     }
 
-    public UiTextures(Log log) => _log = log;
+    public UiTextures(Log log, IconPictures pictures)
+    {
+        _log = log;
+        _pictures = pictures;
+    }
+
+    /// <summary>Uploads every icon whose picture is ready and not yet uploaded; cheap once all are.</summary>
+    public void UploadReadyIcons()
+    {
+        if (_allIconsUploaded) return;
+        bool all = true;
+        foreach (string name in Icons.Names)
+        {
+            if (_icons.ContainsKey(name)) continue;
+            if (_pictures.IsReady(name)) Icon(name);
+            else all = false;
+        }
+        _allIconsUploaded = all;
+    }
+
+    private bool _allIconsUploaded;
 
     /// <summary>The icon's texture, or null (reported once) for a name no icon has.</summary>
     public Texture2D? Icon(string name)
     {
         if (_icons.TryGetValue(name, out var known)) return known;
-        var picture = Icons.Render(name, IconHeight);
+        var picture = _pictures.Get(name);
         Texture2D? texture = null;
         if (picture is { } p) texture = Upload(p.Rgba, p.Width, p.Height, smooth: true, mipmaps: true);
         else _log.Error($"UI: no icon is named \"{name}\" (known: {string.Join(", ", Icons.Names)}); a placeholder is drawn");

@@ -7,14 +7,16 @@ namespace StormDrop.Desktop.Window;
 /// <summary>
 /// Frame timings for the benchmarks: when the STORMDROP_FRAME_LOG environment variable names a
 /// file, the window runs without vsync and writes the time to the first drawn frame and every
-/// frame's length there when it closes.
+/// frame's length there when it closes, with its parts: the game's tick, the scene's and the UI's
+/// drawing calls, the wait in EndDrawing (where a software rasteriser does its work) and the
+/// managed bytes the window's thread allocated.
 /// </summary>
 internal sealed class FrameLog
 {
     public const string Variable = "STORMDROP_FRAME_LOG";
 
     private readonly string _path;
-    private readonly List<double> _frameMs = new(4096);
+    private readonly List<FrameParts> _frames = new(16384);
     private double _firstFrameMs = -1;
 
     private FrameLog(string path) => _path = path;
@@ -27,7 +29,7 @@ internal sealed class FrameLog
 
     public void FirstFrame(double msSinceProcessStart) => _firstFrameMs = msSinceProcessStart;
 
-    public void Frame(double ms) => _frameMs.Add(ms);
+    public void Frame(FrameParts parts) => _frames.Add(parts);
 
     public void Write(Engine.Logging.Log log, RenderingSummary summary)
     {
@@ -36,7 +38,11 @@ internal sealed class FrameLog
         sb.Append(CultureInfo.InvariantCulture, $"draw_calls {summary.DrawCalls}\n");
         sb.Append(CultureInfo.InvariantCulture, $"triangles {summary.Triangles}\n");
         sb.Append(CultureInfo.InvariantCulture, $"particles {summary.Particles}\n");
-        foreach (double ms in _frameMs) sb.Append(CultureInfo.InvariantCulture, $"frame_ms {ms:F3}\n");
+        foreach (var f in _frames)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"frame_ms {f.Total:F3}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\n");
+        }
         try
         {
             File.WriteAllText(_path, sb.ToString());
@@ -52,6 +58,9 @@ internal sealed class FrameLog
         using var p = Process.GetCurrentProcess();
         return (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
+
+    /// <summary>One frame's length and its parts, in milliseconds, and the bytes it allocated.</summary>
+    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated);
 
     public readonly record struct RenderingSummary(int DrawCalls, long Triangles, int Particles);
 }

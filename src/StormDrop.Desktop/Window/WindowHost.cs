@@ -27,6 +27,8 @@ internal static class WindowHost
         if (missing != null) return NoDisplay(missing);
 
         var frameLog = FrameLog.FromEnvironment();
+        // Painted (or read from the data folder) on worker threads while the window opens.
+        var icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
         try
         {
             RaylibLog.Attach(runtime.Log);
@@ -51,7 +53,7 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, runtime, script, frameLog);
+            return Loop(options, runtime, script, frameLog, icons);
         }
         finally
         {
@@ -65,23 +67,33 @@ internal static class WindowHost
         return ExitCodes.NoDisplay;
     }
 
-    private static int Loop(HostOptions options, GameRuntime runtime, ScriptDriver? script, FrameLog? frameLog)
+    private static int Loop(HostOptions options, GameRuntime runtime, ScriptDriver? script, FrameLog? frameLog, IconPictures icons)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) ToggleFullscreen();
 
         var input = new DeviceInput(runtime);
-        using var ui = new UiPainter(runtime);
+        using var ui = new UiPainter(runtime, icons);
+        ui.Prepare();
         using var scene = new SceneRenderer(runtime);
         using var audio = new AudioOutput(runtime, options.Mute);
         var errors = new DrawErrors(runtime);
 
+        // Plain try blocks rather than a guard taking a lambda: a lambda over the size would be a new
+        // object every frame.
+        double sceneDone = 0, uiDone = 0;
+        var clock = Stopwatch.StartNew();
         void DrawFrame(int w, int h)
         {
-            errors.Guard("the scene", () => scene.Draw(w, h));
-            errors.Guard("the UI", () => ui.Draw(w, h));
-            errors.Guard("the overlays", () => scene.DrawOverlays(w, h));
+            try { scene.Draw(w, h); }
+            catch (Exception ex) { errors.Report("the scene", ex); }
+            sceneDone = clock.Elapsed.TotalMilliseconds;
+            try { ui.Draw(w, h); }
+            catch (Exception ex) { errors.Report("the UI", ex); }
+            uiDone = clock.Elapsed.TotalMilliseconds;
+            try { scene.DrawOverlays(w, h); }
+            catch (Exception ex) { errors.Report("the overlays", ex); }
         }
 
         bool Shoot(string path)
@@ -99,7 +111,6 @@ internal static class WindowHost
         long frameBudget = options.Frames ?? long.MaxValue;
         double scriptFrame = 1.0 / options.FrameRate;
         double secondsBudget = options.Seconds ?? double.PositiveInfinity;
-        var clock = Stopwatch.StartNew();
         double last = 0;
         long frames = 0;
         bool wasFocused = Raylib.IsWindowFocused(), everFocused = wasFocused;
@@ -108,6 +119,7 @@ internal static class WindowHost
         {
             if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
             double frameStart = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             bool focused = Raylib.IsWindowFocused();
@@ -129,12 +141,16 @@ internal static class WindowHost
             runtime.Tick(script != null ? scriptFrame : now - last);
             last = now;
 
+            double ticked = clock.Elapsed.TotalMilliseconds;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             DrawFrame(w, h);
+            double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            double shown = clock.Elapsed.TotalMilliseconds;
             audio.Update();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             if (frames == 0)
             {
@@ -144,7 +160,14 @@ internal static class WindowHost
             }
             else
             {
-                frameLog?.Frame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+                frameLog?.Frame(new FrameLog.FrameParts(
+                    Total: clock.Elapsed.TotalMilliseconds - frameStart * 1000.0,
+                    Tick: ticked - now * 1000.0,
+                    Scene: sceneDone - ticked,
+                    Ui: uiDone - sceneDone,
+                    Submit: submitted - ticked,
+                    Wait: shown - submitted,
+                    Allocated: allocated));
             }
             frames++;
         }
@@ -170,17 +193,10 @@ internal static class WindowHost
     {
         private readonly HashSet<string> _seen = new();
 
-        public void Guard(string what, Action draw)
+        public void Report(string what, Exception ex)
         {
-            try
-            {
-                draw();
-            }
-            catch (Exception ex)
-            {
-                if (_seen.Add($"{what}:{ex.GetType().FullName}:{ex.Message}"))
-                    runtime.Log.Error($"window: drawing {what} failed: {ex}");
-            }
+            if (_seen.Add($"{what}:{ex.GetType().FullName}:{ex.Message}"))
+                runtime.Log.Error($"window: drawing {what} failed: {ex}");
         }
     }
 }

@@ -10,6 +10,9 @@ public sealed class AudioClip
     public const int MaxSampleRate = 384_000;
 
     private readonly float[] _samples;
+    private readonly float _peak;
+    // A clip whose samples are made on first need (or by a background warm-up) rather than when it is named.
+    private readonly Lazy<AudioClip>? _deferred;
 
     /// <summary>
     /// Makes a clip from float samples, which are copied. Samples beyond [-1, 1] are clamped; a
@@ -42,8 +45,41 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         _samples = samples;
-        Peak = peak;
+        _peak = peak;
     }
+
+    private AudioClip(string name, int sampleRate, Func<AudioClip> make)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _samples = [];
+        _deferred = new Lazy<AudioClip>(() =>
+        {
+            var made = make();
+            if (made.SampleRate != sampleRate)
+                throw new InvalidOperationException($"clip \"{name}\": made at {made.SampleRate} Hz where {sampleRate} Hz was promised");
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>
+    /// A clip named now whose samples <paramref name="make"/> makes the first time anything reads
+    /// them (from any thread; the others wait for that one result). Naming a clip is then free, and a
+    /// warm-up may make it ahead of need with <see cref="Prepare"/>.
+    /// </summary>
+    internal static AudioClip Deferred(string name, int sampleRate, Func<AudioClip> make)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, sampleRate, make);
+    }
+
+    /// <summary>Makes the samples now if they are made on first need; safe from any thread.</summary>
+    internal void Prepare() => _ = Made;
+
+    private AudioClip Made => _deferred?.Value ?? this;
+
+    private float[] Data => _deferred == null ? _samples : _deferred.Value._samples;
 
     /// <summary>Makes a clip from signed 16-bit samples (full scale is ±32768).</summary>
     public static AudioClip FromPcm16(string name, int sampleRate, ReadOnlySpan<short> samples)
@@ -83,25 +119,26 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>Number of samples (one channel).</summary>
-    public int SampleCount => _samples.Length;
+    public int SampleCount => Data.Length;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)LengthExact;
 
     /// <summary>Length in seconds, at full precision.</summary>
-    public double LengthExact => (double)_samples.Length / SampleRate;
+    public double LengthExact => (double)Data.Length / SampleRate;
 
     /// <summary>The largest absolute sample value; 0 for a silent clip.</summary>
-    public float Peak { get; }
+    public float Peak => _deferred == null ? _peak : Made.Peak;
 
     /// <summary>The samples, each in [-1, 1].</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Data;
 
     /// <summary>The samples as signed 16-bit values, rounded, for outputs that want integers.</summary>
     public short[] ToPcm16()
     {
-        var pcm = new short[_samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm16(_samples[i]);
+        var samples = Data;
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm16(samples[i]);
         return pcm;
     }
 

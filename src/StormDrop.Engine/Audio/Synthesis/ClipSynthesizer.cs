@@ -9,10 +9,36 @@ public static class ClipSynthesizer
     /// <summary>The sample rate of every synthesised clip: plenty for effects, and cheap to make.</summary>
     public const int SampleRate = 22050;
 
-    private static readonly Lazy<IReadOnlyList<AudioClip>> SharedSet = new(SynthesizeAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<IReadOnlyList<AudioClip>> SharedSet = new(NameShared, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The set made once for the whole process; clips are immutable, so runtimes share it.</summary>
+    /// <summary>
+    /// The set shared by the whole process (clips are immutable, so runtimes share it). Asking for
+    /// it costs nothing up front: each clip is made the first time its samples are read, and the
+    /// first ask starts making them all in the background, so a clip is usually ready before a
+    /// scene plays it, and a run that never plays one (headless, muted) never waits for the set.
+    /// </summary>
     internal static IReadOnlyList<AudioClip> Shared => SharedSet.Value;
+
+    private static IReadOnlyList<AudioClip> NameShared()
+    {
+        var clips = new AudioClip[ClipNames.All.Count];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            string name = ClipNames.All[i];
+            clips[i] = AudioClip.Deferred(name, SampleRate, () => Synthesize(name));
+        }
+        // Below the window's priority, so making sounds never takes a core from a frame. The loops
+        // first: music and ambience start with their scenes, the one-shots only later.
+        var warm = new Thread(() =>
+        {
+            foreach (var clip in clips)
+                if (ClipNames.Loops.Contains(clip.Name)) clip.Prepare();
+            foreach (var clip in clips) clip.Prepare();
+        })
+        { IsBackground = true, Name = "clip synthesis", Priority = ThreadPriority.BelowNormal };
+        warm.Start();
+        return clips;
+    }
 
     /// <summary>Makes one clip of the set (see <see cref="ClipNames"/>).</summary>
     /// <exception cref="KeyNotFoundException">No clip of the set has that name.</exception>
