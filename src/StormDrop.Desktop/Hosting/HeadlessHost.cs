@@ -21,7 +21,8 @@ internal static class HeadlessHost
         {
             script?.BeforeFrame();
             if (script is { IsFinished: true }) break;
-            runtime.Tick(dt);
+            // The UI is laid out for the window this run would have had, as a windowed run lays it out.
+            runtime.Tick(new FrameInput(dt, options.Width, options.Height));
         }
         if (!runtime.QuitRequested) runtime.Quit();
         return script?.ExitCode ?? ExitCodes.Ok;

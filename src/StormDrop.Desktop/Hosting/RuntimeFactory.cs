@@ -15,6 +15,8 @@ internal static class RuntimeFactory
             DataDirectory = DataFolder.Resolve(options.DataDir),
             Seed = options.Seed,
             FrameRate = options.FrameRate,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
             Headless = options.Headless,
         }));
         SceneCatalog.RegisterAll(runtime, options);

@@ -9,10 +9,10 @@ namespace StormDrop.Desktop.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse, touches and first gamepad once a frame and feeds the
-/// changes into the engine's input, the same way scripts and tests do. It also follows the
-/// game's wish for a captured cursor and tells the UI the window size. Window thread only.
+/// changes into the engine's input, the same way scripts and tests do, when the runtime asks as a
+/// frame begins. It also follows the game's wish for a captured cursor. Window thread only.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IInputDevices
 {
     private const int FirstTouchId = 1;
     private readonly GameRuntime _runtime;
@@ -44,10 +44,8 @@ public sealed class DeviceInput
     }
 
     /// <summary>Reads every device and queues what changed since the last call.</summary>
-    public void Poll()
+    public void Read(InputSimulator sim)
     {
-        var sim = _runtime.Input.Simulate;
-        _runtime.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool focused = Raylib.IsWindowFocused();
         if (!focused)
         {

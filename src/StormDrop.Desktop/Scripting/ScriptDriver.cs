@@ -307,8 +307,14 @@ public sealed class ScriptDriver
     private bool Reach(ScriptStep step, out UiTapTarget target)
     {
         target = UiFinder.Locate(_runtime!, step.Name);
-        if (target.CanTap) return true;
         string verb = step.Kind == ScriptStepKind.Tap ? "tap" : "press";
+        if (target.CanTap)
+        {
+            // Where the tap landed on what, so a run in the window and a headless one can be compared.
+            string on = _runtime!.Ui.TryGetItem(target.Element!, out var item) ? $" on {target.Element!.Name} {item.Rect}" : "";
+            _runtime.Log.Debug($"{_program.FileName}:{step.Line}: {verb} \"{step.Name}\" at ({target.Point.X:0.#}, {target.Point.Y:0.#}){on}");
+            return true;
+        }
         Fail(step, $"expected to {verb} \"{step.Name}\", but {target.Problem}");
         return false;
     }

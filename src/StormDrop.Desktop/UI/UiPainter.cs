@@ -44,14 +44,15 @@ public sealed class UiPainter : IDisposable
         _textures.UploadReadyIcons();
     }
 
-    /// <summary>Draws every shown canvas for a window of that size (between BeginDrawing and EndDrawing, or into a texture).</summary>
+    /// <summary>
+    /// Draws every shown canvas as the runtime laid it out at the end of the last frame, for a
+    /// window of that size (between BeginDrawing and EndDrawing, or into a texture). It reads the
+    /// UI and changes nothing in it.
+    /// </summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         _textures.UploadReadyIcons();
-        var ui = _runtime.Ui;
-        ui.SetScreenSize(screenWidth, screenHeight);
-        ui.RefreshLayout();
-        var items = ui.DrawList;
+        var items = _runtime.Ui.DrawList;
         if (items.Count == 0) return;
         CollectTints(items);
         var screen = new ScreenRect(0f, 0f, screenWidth, screenHeight);

@@ -131,18 +131,17 @@ internal static class WindowHost
             }
             wasFocused = focused;
 
-            input.Poll();
             script?.BeforeFrame();
             if (script is { IsFinished: true }) break;
             double now = clock.Elapsed.TotalSeconds;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             // A script counts its waits in frames of 1/60 s, as the headless host does; ticking real time
             // instead would stretch every wait and walk by the speed of the renderer, so a mission
             // script that wins headless would aim at empty air in a slow window.
-            runtime.Tick(script != null ? scriptFrame : now - last);
+            runtime.Tick(new FrameInput(script != null ? scriptFrame : now - last, w, h, input));
             last = now;
 
             double ticked = clock.Elapsed.TotalMilliseconds;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             DrawFrame(w, h);

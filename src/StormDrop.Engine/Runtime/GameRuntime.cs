@@ -16,7 +16,7 @@ namespace StormDrop.Engine.Runtime;
 
 /// <summary>
 /// One running game: its clock, scheduler, scenes, objects, services and store. Everything is
-/// driven by <see cref="Tick"/>, called once per frame by the host (or by a test).
+/// driven by <see cref="Tick(in FrameInput)"/>, called once per frame by the host (or by a test).
 /// </summary>
 public sealed partial class GameRuntime : IDisposable
 {
@@ -54,6 +54,7 @@ public sealed partial class GameRuntime : IDisposable
         Rendering = AddSystem(new RenderSystem());
         Input = AddSystem(new InputState());
         Ui = AddSystem(new UiSystem());
+        Ui.SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
         Navigation = AddSystem(new NavigationSystem());
     }
 
@@ -128,13 +129,24 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>
     /// Runs one frame that follows <paramref name="realElapsed"/> real seconds after the previous
-    /// one: start pass, physics steps, frame pass, sequences and delayed calls, late pass, then
-    /// the changes deferred during the frame and any pending scene load.
+    /// one, on a screen of the size last handed in (1920 × 1080 until then), with the input queued
+    /// through <see cref="InputState.Simulate"/>.
     /// </summary>
     public void Tick(double realElapsed)
+        => Tick(new FrameInput(realElapsed, (int)Ui.ScreenSize.X, (int)Ui.ScreenSize.Y));
+
+    /// <summary>
+    /// Runs one frame of the state the host hands in: the devices are read and the input latched,
+    /// the UI takes the screen size, then the start pass, physics steps, frame pass, sequences and
+    /// delayed calls, late pass, the changes deferred during the frame and any pending scene load;
+    /// last, the UI is laid out for the host to draw.
+    /// </summary>
+    public void Tick(in FrameInput frame)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Clock.BeginFrame(realElapsed);
+        Clock.BeginFrame(frame.RealElapsed);
+        Ui.SetScreenSize(frame.ScreenWidth, frame.ScreenHeight);
+        if (frame.Devices is { } devices) ReadDevices(devices);
         _ticking = true;
         foreach (var s in _systems) Guard(s, static x => x.BeginFrame());
         RunStartPass();
@@ -178,7 +190,14 @@ public sealed partial class GameRuntime : IDisposable
         CompactLists();
         _ticking = false;
         AdvanceSceneLoads();
+        foreach (var s in _systems) Guard(s, static x => x.FrameDone());
         AutoFlush();
+    }
+
+    private void ReadDevices(IInputDevices devices)
+    {
+        try { devices.Read(Input.Simulate); }
+        catch (Exception ex) { Log.Error($"reading the devices failed: {ex}"); }
     }
 
     /// <summary>Runs frames of 1 / <see cref="RuntimeOptions.FrameRate"/> seconds until <paramref name="seconds"/> have passed or quit was asked.</summary>

@@ -12,6 +12,12 @@ public sealed class RuntimeOptions
     /// <summary>Frame rate the headless loop and scripted waits assume.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>Width in pixels of the screen the UI is laid out for until a frame hands in another (1920).</summary>
+    public int ScreenWidth { get; init; } = 1920;
+
+    /// <summary>Height in pixels of the screen the UI is laid out for until a frame hands in another (1080).</summary>
+    public int ScreenHeight { get; init; } = 1080;
+
     /// <summary>True when no window is drawn.</summary>
     public bool Headless { get; init; } = true;
 

@@ -19,8 +19,11 @@ public abstract class RuntimeSystem
     /// <summary>After the frame pass and the sequences, before the late-frame pass.</summary>
     protected internal virtual void AfterFrame() { }
 
-    /// <summary>After the late-frame pass, at the very end of the frame.</summary>
+    /// <summary>After the late-frame pass, before timed destroys and scene loads.</summary>
     protected internal virtual void EndFrame() { }
+
+    /// <summary>At the very end of the frame, after its scene loads: what the host draws is settled (the UI is laid out here).</summary>
+    protected internal virtual void FrameDone() { }
 
     /// <summary>When the runtime is disposed.</summary>
     protected internal virtual void Shutdown() { }

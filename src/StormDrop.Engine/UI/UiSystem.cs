@@ -163,12 +163,19 @@ public sealed partial class UiSystem : RuntimeSystem
         return false;
     }
 
-    /// <summary>Lays out and handles this frame's pointers; runs after the input is latched.</summary>
+    /// <summary>
+    /// Handles this frame's pointers, after the input is latched, against the layout the last frame
+    /// ended with, which is what the player saw and pointed at; laid out again first only when it
+    /// is stale (the first frame, or a new screen size).
+    /// </summary>
     protected internal override void BeginFrame()
     {
-        RefreshLayout();
+        if (_stale) RefreshLayout();
         HandlePointers();
     }
+
+    /// <summary>Lays out once a frame, at its very end, so the host draws what the frame ended with.</summary>
+    protected internal override void FrameDone() => RefreshLayout();
 
     /// <summary>Drops every pointer on shutdown.</summary>
     protected internal override void Shutdown()
