@@ -128,6 +128,11 @@ public class LevelFileLoaderTests
         { "runner without points", [("enemies[1].kind", "\"runner\""), ("enemies[1].waypoints", "[]")], "$.enemies[1].waypoints", "a runner needs at least one waypoint to run to" },
         { "hider without cover", [("enemies[0].kind", "\"hider\"")], "$.enemies[0].cover", "a hider needs a cover point" },
         { "cover on a stationary enemy", [("enemies[0].cover", "[0, 0, -7]")], "$.enemies[0].cover", "a stationary enemy does not use a cover point; only hiders do" },
+        { "waypoints on a stationary enemy", [("enemies[0].waypoints", "[[1, 0, -5]]")], "$.enemies[0].waypoints", "a stationary enemy does not use waypoints; only strafers and runners do" },
+        { "waypoints on a hider", [("enemies[0].kind", "\"hider\""), ("enemies[0].cover", "[0, 0, -7]"), ("enemies[0].waypoints", "[[1, 0, -5]]")],
+            "$.enemies[0].waypoints", "a hider enemy does not use waypoints; only strafers and runners do" },
+        { "waypoints on a terrorist", [("enemies[0].kind", "\"terrorist\""), ("enemies[0].waypoints", "[]")], "$.enemies[0].waypoints", "a terrorist enemy does not use waypoints; only strafers and runners do" },
+        { "strafer with two far points", [("enemies[1].waypoints", "[[6, 0, -8], [7, 0, -8]]")], "$.enemies[1].waypoints", "a strafer needs exactly one waypoint, the far end of its strafe; found 2" },
         { "wave needing more kills than it has enemies", [("waves[0].kills", "2")], "$.waves[0].kills", "the wave ends after 2 kills, but group \"g1\" has only 1 enemy" },
         { "wave without its kills", [("waves[0].kills", null)], "$.waves[0].kills", "missing required property" },
         { "blocker on the last wave", [("waves[1].blocker", "\"gate\"")], "$.waves[1].blocker", "the last wave's blocker is never removed" },
@@ -135,6 +140,9 @@ public class LevelFileLoaderTests
         { "waves without the kill task", [("meta.levelConditions.isKillEnemies", "false")], "$.waves", "waves only advance with the kill task" },
         { "more head shots than kills", [("meta.levelConditions.isKillWithHeadShot", "true"), ("meta.levelConditions.headShotCount", "3")],
             "$.meta.levelConditions.headShotCount", "asks for 3 such kills, but the mission ends after totalEnemies (2) kills" },
+        { "kill task asking for no enemies", [("meta.levelConditions.totalEnemies", "0")], "$.meta.levelConditions.totalEnemies", "must be at least 1 when isKillEnemies is on" },
+        { "bomb task asking for no bombs", [("meta.levelConditions.isplantBomb", "true"), ("meta.levelConditions.totalBombCount", "0")],
+            "$.meta.levelConditions.totalBombCount", "must be at least 1 when isplantBomb is on" },
         { "grenade task asking for none", [("meta.levelConditions.isKillWithGrenade", "true")], "$.meta.levelConditions.grenadeKillEnemyCount", "must be at least 1 when isKillWithGrenade is on" },
         { "side task without the kill task", [("meta.levelConditions.isKillEnemies", "false"), ("meta.levelConditions.isKillWithHeadShot", "true"), ("meta.levelConditions.headShotCount", "1")],
             "$.meta.levelConditions.isKillWithHeadShot", "isKillWithHeadShot is ignored unless isKillEnemies is on" },
@@ -198,6 +206,24 @@ public class LevelFileLoaderTests
 
         Assert.Equal("$", problem.Path);
         Assert.StartsWith(reason, problem.Reason);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bytes_that_are_not_UTF8_are_reported_at_their_offset(bool byteOrderMark)
+    {
+        byte[] text = Encoding.UTF8.GetBytes(LevelJson.Sample);
+        int at = LevelJson.Sample.IndexOf("Kill both", StringComparison.Ordinal);
+        text[at] = 0xFF;
+        byte[] bytes = byteOrderMark ? [0xEF, 0xBB, 0xBF, .. text] : text;
+        int offset = at + (byteOrderMark ? 3 : 0);
+        int line = LevelJson.Sample[..at].Count(c => c == '\n') + 1;
+
+        var problem = Assert.Single(LevelFileLoader.Parse(bytes, FileName).Errors);
+
+        Assert.Equal("$", problem.Path);
+        Assert.StartsWith($"not valid UTF-8 at byte offset {offset} (line {line}, ", problem.Reason);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using StormDrop.Game.Content.Levels;
 
 namespace StormDrop.Game.Tests.Content;
 
@@ -50,9 +51,19 @@ internal static class LevelJson
     /// The sample with edits applied: each is a path such as "enemies[0].health" and the raw JSON
     /// to put there, or null to remove the property.
     /// </summary>
-    public static string With(params (string Path, string? Json)[] edits)
+    public static string With(params (string Path, string? Json)[] edits) => Edit(Sample, edits);
+
+    /// <summary>
+    /// The sample with a hider (so every field of the format has a value somewhere), as the writer
+    /// spells it out: every object kind and every field that is not left out.
+    /// </summary>
+    public static string Full =>
+        LevelFileWriter.Write(LevelFileLoader.Parse(With(("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }""")), "full.json").Level!);
+
+    /// <summary><paramref name="json"/> with edits applied, as for <see cref="With"/>.</summary>
+    public static string Edit(string baseJson, params (string Path, string? Json)[] edits)
     {
-        var root = JsonNode.Parse(Sample)!;
+        var root = JsonNode.Parse(baseJson)!;
         foreach (var (path, json) in edits) Apply(root, path, json);
         return root.ToJsonString();
     }
@@ -68,6 +79,7 @@ internal static class LevelJson
         if (last is int at)
         {
             if (value == null) node.AsArray().RemoveAt(at);
+            else if (at == node.AsArray().Count) node.AsArray().Add(value);
             else node[at] = value;
         }
         else if (value == null) node.AsObject().Remove((string)last);

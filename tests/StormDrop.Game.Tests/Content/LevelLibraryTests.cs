@@ -81,6 +81,54 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_long_gap_is_reported_once_as_a_range()
+    {
+        Write("a.json", 0);
+        Write("b.json", 0, "scriptedFirstPlay");
+        Write("c.json", 2);
+        Write("d.json", 999);
+
+        var library = LevelLibrary.Load(_folder);
+
+        Assert.Equal(
+            new[]
+            {
+                $"{_folder}: no level for slot 1: the slots must run 0, 1, 2… without gaps (the highest is 999)",
+                $"{_folder}: no level for slots 3 to 998: the slots must run 0, 1, 2… without gaps (the highest is 999)",
+            },
+            Reasons(library));
+    }
+
+    [Theory]
+    [InlineData("{ \"slot\": 1, ", "not valid JSON")]
+    [InlineData("{ \"slot\": \"one\" }", "expected a whole number")]
+    public void A_file_whose_slot_cannot_be_read_reports_its_own_problems_and_no_gap(string text, string reason)
+    {
+        Write("a.json", 0);
+        Write("b.json", 0, "scriptedFirstPlay");
+        File.WriteAllText(Path.Combine(_folder, "c.json"), text);
+        Write("d.json", 2);
+
+        var library = LevelLibrary.Load(_folder);
+
+        Assert.All(library.Errors, e => Assert.Equal(Path.Combine(_folder, "c.json"), e.File));
+        Assert.Contains(library.Errors, e => e.Reason.StartsWith(reason, StringComparison.Ordinal));
+        Assert.Equal(new[] { 0, 2 }, library.Levels.Select(l => l.Slot));
+    }
+
+    [Fact]
+    public void A_slot_0_file_whose_variant_cannot_be_read_may_be_the_scripted_play_and_reports_only_itself()
+    {
+        Write("a.json", 0);
+        Write("b.json", 0, "scripted");
+
+        var library = LevelLibrary.Load(_folder);
+
+        var problem = Assert.Single(library.Errors);
+        Assert.Equal("$.variant", problem.Path);
+    }
+
+    [Fact]
     public void Slot_0_without_its_scripted_first_play_is_reported()
     {
         Write("a.json", 0);

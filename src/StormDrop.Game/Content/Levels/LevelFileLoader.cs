@@ -55,6 +55,11 @@ public static class LevelFileLoader
         LevelFile? level = null;
         try
         {
+            if (FirstInvalidUtf8(utf8Json) is int offset)
+            {
+                problems.Add(JsonPath.Root, Utf8Reason(utf8Json, offset));
+                return new LevelLoadResult(fileName, null, problems.Problems, null, null);
+            }
             if (utf8Json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8Json = utf8Json[3..];
             using var document = JsonDocument.Parse(utf8Json.ToArray(), s_options);
             level = reader.Read(document.RootElement);
@@ -80,6 +85,29 @@ public static class LevelFileLoader
         if (ex.LineNumber is not long line) return $"not valid JSON: {message}";
         long column = (ex.BytePositionInLine ?? 0) + 1;
         return JsonValues.Invariant($"not valid JSON at line {line + 1}, column {column}: {message}");
+    }
+
+    /// <summary>Offset of the first byte that is not valid UTF-8, or null when all of it is.</summary>
+    private static int? FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        int offset = 0;
+        while (offset < bytes.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes[offset..], out _, out int used) != System.Buffers.OperationStatus.Done) return offset;
+            offset += used;
+        }
+        return null;
+    }
+
+    // The byte offset finds the place in any hex editor; line and column (in bytes) in a text editor.
+    private static string Utf8Reason(ReadOnlySpan<byte> bytes, int offset)
+    {
+        var before = bytes[..offset];
+        int line = before.Count((byte)'\n') + 1;
+        int column = offset - (before.LastIndexOf((byte)'\n') + 1) + 1;
+        return JsonValues.Invariant(
+            $"not valid UTF-8 at byte offset {offset} (line {line}, byte {column} of the line, 0x{bytes[offset]:X2}): save the file as UTF-8");
     }
 
     private static LevelLoadResult Failed(string file, string reason) =>

@@ -76,17 +76,38 @@ public sealed class LevelLibrary
                 taken.Add(key, file);
         }
 
+        // A file whose slot (or variant) could not be read may well be the missing one; its own
+        // errors say what to mend, and a gap that is real shows once it reads.
+        bool someSlotUnknown = files.Any(f => f.Slot == null);
+        var unknownVariant = files.Where(f => f.Slot != null && f.Variant == null).Select(f => f.Slot!.Value).ToHashSet();
+        bool Held(int slot) => taken.ContainsKey((slot, LevelVariant.Normal)) || unknownVariant.Contains(slot);
+
         int highest = taken.Keys.Select(k => k.Item1).DefaultIfEmpty(-1).Max();
-        for (int slot = 0; slot <= highest; slot++)
-            if (!taken.ContainsKey((slot, LevelVariant.Normal)))
-                errors.Add(new LevelProblem(folder, "", $"no level for slot {slot}: the slots must run 0, 1, 2… without gaps (the highest is {highest})"));
-        if (files.Length > 0 && !taken.ContainsKey((0, LevelVariant.ScriptedFirstPlay)))
+        if (!someSlotUnknown)
+            foreach (var (first, last) in Gaps(Held, highest))
+            {
+                string slots = first == last ? $"slot {first}" : $"slots {first} to {last}";
+                errors.Add(new LevelProblem(folder, "", $"no level for {slots}: the slots must run 0, 1, 2… without gaps (the highest is {highest})"));
+            }
+        if (files.Length > 0 && !taken.ContainsKey((0, LevelVariant.ScriptedFirstPlay)) && !someSlotUnknown && !unknownVariant.Contains(0))
             errors.Add(new LevelProblem(folder, "", "slot 0 has no scriptedFirstPlay variant; a fresh install plays that first"));
 
         var levels = taken.Where(p => p.Key.Item2 == LevelVariant.Normal && p.Value.Level != null)
             .OrderBy(p => p.Key.Item1).Select(p => p.Value.Level!).ToArray();
         var scripted = taken.TryGetValue((0, LevelVariant.ScriptedFirstPlay), out var s) ? s.Level : null;
         return new LevelLibrary(folder, files, levels, scripted, errors);
+    }
+
+    /// <summary>Each run of slots up to <paramref name="highest"/> that nothing holds, as (first, last), so a long gap is one line.</summary>
+    private static IEnumerable<(int First, int Last)> Gaps(Func<int, bool> held, int highest)
+    {
+        for (int slot = 0; slot <= highest; slot++)
+        {
+            if (held(slot)) continue;
+            int first = slot;
+            while (slot < highest && !held(slot + 1)) slot++;
+            yield return (first, slot);
+        }
     }
 
     private static string VariantName(LevelVariant variant) => EnumNames<LevelVariant>.NameOf(variant);
