@@ -25,6 +25,7 @@ internal sealed class ObjectSchema<T> : IObjectSchema where T : class, new()
     private readonly List<Action<T, ObjectScope>> _checks = new();
     private readonly IdKind? _declares;
     private string? _kindField;
+    private FieldSchema<T>? _idField;
 
     /// <param name="key">Name of the kind in the README.</param>
     /// <param name="declares">When set, the object's "id" field is claimed in the file's one namespace of ids.</param>
@@ -43,7 +44,9 @@ internal sealed class ObjectSchema<T> : IObjectSchema where T : class, new()
         string meaning, bool required = false, string? shownDefault = null, Func<TValue, string?>? must = null, FieldUse<T>? use = null)
     {
         if (_fields.Any(f => f.Name == name)) throw new ArgumentException($"{Key} declares \"{name}\" twice", nameof(name));
-        _fields.Add(new Field<T, TValue>(name, codec, get, set, meaning, required, shownDefault, must, use));
+        var field = new Field<T, TValue>(name, codec, get, set, meaning, required, shownDefault, must, use);
+        _fields.Add(field);
+        if (name == "id") _idField = field;
         return this;
     }
 
@@ -82,7 +85,7 @@ internal sealed class ObjectSchema<T> : IObjectSchema where T : class, new()
             foreach (var field in _fields) field.CheckUse(scope, value);
         foreach (var check in _checks) check(value, scope);
         // Declared once the object is whole, so a reference to it can tell what it is (a tank prop, say).
-        if (_declares is IdKind kind && scope.IsRead("id") && _fields.First(f => f.Name == "id").ValueOf(value) is string id)
+        if (_declares is IdKind kind && scope.IsRead("id") && _idField?.ValueOf(value) is string id)
             reader.Declare(id, scope.At("id"), kind, value);
         fields.Finish();
         return value;
