@@ -63,10 +63,10 @@ public partial class LevelSchemaTableTests
             switch (b.Kind)
             {
                 case BoundKind.Whole:
-                    rows.Add(label + " at its minimum", path, Number(b.Min), null);
-                    rows.Add(label + " at its maximum", path, Number(b.Max), null);
-                    rows.Add(label + " below", path, Number(b.Min - 1), Range(b, Number(b.Min - 1), below: true));
-                    rows.Add(label + " above", path, Number(b.Max + 1), Range(b, Number(b.Max + 1), below: false));
+                    rows.Add(label + " at its minimum", path, Shaped(field, Number(b.Min)), null);
+                    rows.Add(label + " at its maximum", path, Shaped(field, Number(b.Max)), null);
+                    rows.Add(label + " below", path, Shaped(field, Number(b.Min - 1)), Range(b, Number(b.Min - 1), below: true));
+                    rows.Add(label + " above", path, Shaped(field, Number(b.Max + 1)), Range(b, Number(b.Max + 1), below: false));
                     break;
                 case BoundKind.Number:
                     double under = Math.BitDecrement(b.Min), over = Math.BitIncrement(b.Max);
@@ -76,13 +76,13 @@ public partial class LevelSchemaTableTests
                     rows.Add(label + " just above", path, Shaped(field, Number(over)), Range(b, Number(over), below: false));
                     break;
                 case BoundKind.Length:
-                    rows.Add(label + " at its longest", path, Text((int)b.Max), null);
-                    rows.Add(label + " one too long", path, Text((int)b.Max + 1),
+                    rows.Add(label + " at its longest", path, Shaped(field, Text((int)b.Max)), null);
+                    rows.Add(label + " one too long", path, Shaped(field, Text((int)b.Max + 1)),
                         string.Create(CultureInfo.InvariantCulture, $"must be at most {b.Max} characters long, found {b.Max + 1}"));
                     if (b.Min >= 1)
                     {
-                        rows.Add(label + " at its shortest", path, Text((int)b.Min), null);
-                        rows.Add(label + " empty", path, "\"\"", "must not be empty");
+                        rows.Add(label + " at its shortest", path, Shaped(field, Text((int)b.Min)), null);
+                        rows.Add(label + " empty", path, Shaped(field, "\"\""), "must not be empty");
                     }
                     break;
             }
@@ -94,12 +94,10 @@ public partial class LevelSchemaTableTests
 
     private static string Text(int length) => "\"" + new string('a', length) + "\"";
 
-    private static string Shaped(IFieldSchema field, string n) => field.Shape switch
-    {
-        JsonShape.Vector => $"[{n}, {n}, {n}]",
-        JsonShape.VectorList => $"[[{n}, {n}, {n}]]",
-        _ => n,
-    };
+    private static string Shaped(IFieldSchema field, string n) =>
+        field.Shape == JsonShape.Values ? "[" + Shaped(field.ItemShape!.Value, n) + "]" : Shaped(field.Shape, n);
+
+    private static string Shaped(JsonShape shape, string n) => shape == JsonShape.Vector ? $"[{n}, {n}, {n}]" : n;
 
     private static string Range(FieldBounds b, string found, bool below) =>
         b.Kind == BoundKind.Whole && b.Max == int.MaxValue

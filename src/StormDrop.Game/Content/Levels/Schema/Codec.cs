@@ -19,7 +19,12 @@ internal static class Codec
 
     public static VectorCodec Vector(double min, double max, string label = "vector") => new(min, max, label);
 
-    public static VectorListCodec Vectors(double min, double max, bool omitWhenEmpty = false) => new(min, max, omitWhenEmpty);
+    /// <summary>An array of values of <paramref name="item"/>'s kind; <paramref name="omitWhenEmpty"/> leaves an empty one unwritten.</summary>
+    public static ValueListCodec<T> ListOf<T>(ValueCodec<T> item, bool omitWhenEmpty = false) => new(item, omitWhenEmpty);
+
+    /// <summary>An array of [x, y, z] points.</summary>
+    public static ValueListCodec<System.Numerics.Vector3> Vectors(double min, double max, bool omitWhenEmpty = false) =>
+        new(Vector(min, max), omitWhenEmpty, JsonValues.Invariant($"array of vectors, each {min}..{max}"));
 
     public static ReferenceCodec Reference(ReferenceKind kind) => new(kind);
 

@@ -11,6 +11,7 @@ internal interface IFieldSchema
     string TypeText { get; }
     FieldBounds? Bounds { get; }
     JsonShape Shape { get; }
+    JsonShape? ItemShape { get; }
     IObjectSchema? Nested { get; }
 }
 
@@ -30,6 +31,7 @@ internal abstract class FieldSchema<TOwner> : IFieldSchema
     public abstract string TypeText { get; }
     public abstract FieldBounds? Bounds { get; }
     public abstract JsonShape Shape { get; }
+    public abstract JsonShape? ItemShape { get; }
     public abstract IObjectSchema? Nested { get; }
 
     /// <summary>The README's default column, given an object as new.</summary>
@@ -63,6 +65,7 @@ internal sealed class Field<TOwner, TValue>(
     public override string TypeText => codec.TypeText;
     public override FieldBounds? Bounds => codec.Bounds;
     public override JsonShape Shape => codec.Shape;
+    public override JsonShape? ItemShape => codec.ItemShape;
     public override IObjectSchema? Nested => codec.Nested;
 
     public override string DefaultText(TOwner fresh) => shownDefault ?? (required ? "required" : codec.Describe(get(fresh)));

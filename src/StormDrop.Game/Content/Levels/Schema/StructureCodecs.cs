@@ -56,12 +56,51 @@ internal sealed class ListCodec<T>(ObjectSchema<T> schema) : ValueCodec<ValueLis
     public override string Describe(ValueList<T> value) => "empty";
 }
 
+/// <summary>An array of values of one kind (points, ids…); an item that fails is reported and left out.</summary>
+internal sealed class ValueListCodec<T>(ValueCodec<T> item, bool omitWhenEmpty, string? typeText = null) : ValueCodec<ValueList<T>>
+{
+    public override string TypeText => typeText ?? "array of " + item.TypeText;
+    public override FieldBounds? Bounds => item.Bounds;
+    public override JsonShape Shape => JsonShape.Values;
+    public override JsonShape? ItemShape => item.Shape;
+
+    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out ValueList<T> value)
+    {
+        value = ValueList<T>.Empty;
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            reader.Problems.Add(path, $"expected an array, found {JsonPath.Describe(e)}");
+            return false;
+        }
+        var items = new List<T>(e.GetArrayLength());
+        int i = 0;
+        foreach (var element in e.EnumerateArray())
+        {
+            if (item.TryRead(element, JsonPath.Index(path, i), reader, out T v)) items.Add(v);
+            i++;
+        }
+        value = new ValueList<T>(items);
+        return true;
+    }
+
+    public override void Write(Utf8JsonWriter w, ValueList<T> value)
+    {
+        w.WriteStartArray();
+        foreach (var v in value) item.Write(w, v);
+        w.WriteEndArray();
+    }
+
+    public override bool IsAbsent(ValueList<T> value) => omitWhenEmpty && value.Count == 0;
+    public override string Describe(ValueList<T> value) => value.Count == 0 ? "none" : string.Join(", ", value.Select(item.Describe));
+}
+
 /// <summary>A value that may be left out: absent reads as null and null is not written.</summary>
 internal sealed class OptionalValueCodec<T>(ValueCodec<T> inner) : ValueCodec<T?> where T : struct
 {
     public override string TypeText => inner.TypeText;
     public override FieldBounds? Bounds => inner.Bounds;
     public override JsonShape Shape => inner.Shape;
+    public override JsonShape? ItemShape => inner.ItemShape;
     public override IObjectSchema? Nested => inner.Nested;
 
     public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out T? value)
@@ -82,6 +121,7 @@ internal sealed class OptionalRefCodec<T>(ValueCodec<T> inner) : ValueCodec<T?> 
     public override string TypeText => inner.TypeText;
     public override FieldBounds? Bounds => inner.Bounds;
     public override JsonShape Shape => inner.Shape;
+    public override JsonShape? ItemShape => inner.ItemShape;
     public override IObjectSchema? Nested => inner.Nested;
 
     public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out T? value)

@@ -14,7 +14,21 @@ internal enum BoundKind
 }
 
 /// <summary>How a value is spelled in JSON, so tools and tests can build one.</summary>
-internal enum JsonShape { Scalar, Text, Vector, VectorList, Object, List }
+internal enum JsonShape
+{
+    /// <summary>A number or true/false.</summary>
+    Scalar,
+    /// <summary>A string.</summary>
+    Text,
+    /// <summary>[x, y, z].</summary>
+    Vector,
+    /// <summary>An object of the <see cref="ValueCodec{T}.Nested"/> schema.</summary>
+    Object,
+    /// <summary>An array of objects of the <see cref="ValueCodec{T}.Nested"/> schema.</summary>
+    List,
+    /// <summary>An array of values, each spelled as <see cref="ValueCodec{T}.ItemShape"/>.</summary>
+    Values,
+}
 
 /// <summary>The limits a value must keep, inclusive at both ends.</summary>
 internal readonly record struct FieldBounds(BoundKind Kind, double Min, double Max);
@@ -33,6 +47,9 @@ internal abstract class ValueCodec<T>
     public virtual FieldBounds? Bounds => null;
 
     public virtual JsonShape Shape => JsonShape.Scalar;
+
+    /// <summary>How each item is spelled, for an array of values.</summary>
+    public virtual JsonShape? ItemShape => null;
 
     /// <summary>The schema of the object (or of each item) the value holds, if any.</summary>
     public virtual IObjectSchema? Nested => null;

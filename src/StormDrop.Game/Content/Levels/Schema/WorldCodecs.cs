@@ -28,43 +28,6 @@ internal sealed class VectorCodec(double min, double max, string label) : ValueC
     public static string Text(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]");
 }
 
-/// <summary>An array of [x, y, z] points; <paramref name="omitWhenEmpty"/> leaves an empty list unwritten.</summary>
-internal sealed class VectorListCodec(double min, double max, bool omitWhenEmpty) : ValueCodec<ValueList<Vector3>>
-{
-    public override string TypeText => JsonValues.Invariant($"array of vectors, each {min}..{max}");
-    public override FieldBounds? Bounds => new(BoundKind.Number, min, max);
-    public override JsonShape Shape => JsonShape.VectorList;
-
-    public override bool TryRead(JsonElement e, string path, LevelFileReader reader, out ValueList<Vector3> value)
-    {
-        value = ValueList<Vector3>.Empty;
-        if (e.ValueKind != JsonValueKind.Array)
-        {
-            reader.Problems.Add(path, $"expected an array, found {JsonPath.Describe(e)}");
-            return false;
-        }
-        var points = new List<Vector3>(e.GetArrayLength());
-        int i = 0;
-        foreach (var item in e.EnumerateArray())
-        {
-            if (JsonValues.TryVector(item, JsonPath.Index(path, i), reader.Problems, min, max, out var p)) points.Add(p);
-            i++;
-        }
-        value = new ValueList<Vector3>(points);
-        return true;
-    }
-
-    public override void Write(Utf8JsonWriter w, ValueList<Vector3> value)
-    {
-        w.WriteStartArray();
-        foreach (var p in value) VectorCodec.WriteValue(w, p);
-        w.WriteEndArray();
-    }
-
-    public override bool IsAbsent(ValueList<Vector3> value) => omitWhenEmpty && value.Count == 0;
-    public override string Describe(ValueList<Vector3> value) => value.Count == 0 ? "none" : "`[" + string.Join(", ", value.Select(VectorCodec.Text)) + "]`";
-}
-
 internal sealed class ColourCodec : ValueCodec<LevelColour>
 {
     public override string TypeText => "colour";
