@@ -1,5 +1,3 @@
-using StormDrop.Game.Core;
-
 namespace StormDrop.Game.Content.Levels;
 
 internal sealed partial class LevelFileReader
@@ -49,39 +47,14 @@ internal sealed partial class LevelFileReader
             if (!_ids.TryGetValue(r.Id, out var target))
             {
                 var candidates = _ids.Where(p => Fits(r.Kind, p.Value)).Select(p => p.Key);
-                Problems.Add(r.Path, $"reference to a missing {Noun(r.Kind)} \"{r.Id}\"{NameSuggestion.Hint(r.Id, candidates)}");
+                Problems.Add(r.Path, $"reference to a missing {r.Kind.Noun} \"{r.Id}\"{NameSuggestion.Hint(r.Id, candidates)}");
             }
             else if (!Fits(r.Kind, target))
             {
-                Problems.Add(r.Path, $"\"{r.Id}\" is {Describe(target)} (declared at {target.Path}), not {(r.Kind == ReferenceKind.Enemy ? "an" : "a")} {Noun(r.Kind)}");
+                Problems.Add(r.Path, $"\"{r.Id}\" is {target.Kind.Describe(target.Owner)} (declared at {target.Path}), not {r.Kind.Article} {r.Kind.Noun}");
             }
         }
     }
 
-    private static bool Fits(ReferenceKind kind, Declared target) => kind switch
-    {
-        ReferenceKind.Trigger => target.Kind == IdKind.Trigger,
-        ReferenceKind.Enemy => target.Kind == IdKind.Enemy,
-        ReferenceKind.Blocker => target.Kind is IdKind.Shape or IdKind.Prop,
-        ReferenceKind.Tank => target.Owner is PropPlacement { Prefab: PropPrefab.Tank },
-        _ => false,
-    };
-
-    private static string Noun(ReferenceKind kind) => kind switch
-    {
-        ReferenceKind.Trigger => "trigger",
-        ReferenceKind.Enemy => "enemy",
-        ReferenceKind.Blocker => "box, ramp or prop",
-        ReferenceKind.Tank => "tank prop",
-        _ => "group",
-    };
-
-    private static string Describe(Declared target) => target.Kind switch
-    {
-        IdKind.Shape => "a box or ramp",
-        IdKind.Prop => target.Owner is PropPlacement p ? $"a {EnumNames<PropPrefab>.NameOf(p.Prefab)} prop" : "a prop",
-        IdKind.Enemy => "an enemy",
-        IdKind.Trigger => "a trigger",
-        _ => "a pickup",
-    };
+    private static bool Fits(ReferenceKind kind, Declared target) => kind.Fits(target.Kind, target.Owner);
 }

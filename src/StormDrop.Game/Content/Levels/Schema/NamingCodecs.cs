@@ -20,14 +20,7 @@ internal sealed class IdCodec : ValueCodec<string>
 /// <summary>An id naming something of <paramref name="kind"/>; checked once the whole file is read.</summary>
 internal sealed class ReferenceCodec(ReferenceKind kind) : ValueCodec<string>
 {
-    public override string TypeText => kind switch
-    {
-        ReferenceKind.Group => "group name",
-        ReferenceKind.Trigger => "trigger id",
-        ReferenceKind.Enemy => "enemy id",
-        ReferenceKind.Blocker => "id of a box, ramp or prop",
-        _ => "id of a `tank` prop",
-    };
+    public override string TypeText => kind.TypeText;
     public override FieldBounds? Bounds => new(BoundKind.Length, 1, JsonValues.MaxIdLength);
     public override JsonShape Shape => JsonShape.Text;
 
