@@ -1,19 +1,19 @@
 using Raylib_cs;
 using StormDrop.Desktop.Window;
 using StormDrop.Engine.Audio;
+using StormDrop.Engine.Audio.Mixing;
 using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices through Raylib's audio device. Each frame it starts the voices that
-/// are new, keeps gain, pitch and pan in step, and stops the ones that ended. Plain clips play as
-/// sound aliases so copies overlap; loops, and voices that start mid-clip or jump, are streamed.
-/// Without a device (or with only miniaudio's null backend, or muted) it logs one line and does
-/// nothing more, while the engine's sound state advances as always. All calls belong on the
-/// window thread.
+/// Where the master bus goes: one stereo stream on Raylib's sound device, topped up every frame
+/// from the engine's mixer, and, with <c>--audio-out</c>, a WAV file of exactly what was played.
+/// Without a device (or with only miniaudio's null backend, or muted) it logs one line; a
+/// recording then takes each frame's worth of the mix by the frame's real time, so headless runs
+/// record too. Without either it does nothing and costs nothing. Window thread only.
 /// </summary>
-public sealed class AudioOutput : IDisposable
+public sealed unsafe class AudioOutput : IDisposable
 {
     /// <summary>The one line logged when there is nothing to play sound on.</summary>
     public const string NoDeviceMessage = "audio: no sound device; running silently";
@@ -21,34 +21,47 @@ public sealed class AudioOutput : IDisposable
     /// <summary>The line logged when sound was switched off on the command line.</summary>
     public const string MutedMessage = "audio: muted; the sound device is not opened";
 
-    private readonly GameRuntime _runtime;
-    private readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<long, VoicePlayback> _playing = new();
-    private readonly List<long> _ended = new();
-    private readonly HashSet<AudioClip> _reported = new(ReferenceEqualityComparer.Instance);
-    private bool _open;
-    private bool _paused;
-    private int _frame;
+    /// <summary>Frames per half of the stream's double buffer: about 23 ms, refilled each frame.</summary>
+    public const int ChunkFrames = 1024;
 
-    /// <summary>Opens the default sound device unless <paramref name="mute"/> is set.</summary>
-    public AudioOutput(GameRuntime runtime, bool mute)
+    private readonly GameRuntime _runtime;
+    private readonly AudioMixer? _mixer;
+    private readonly WavRecording? _recording;
+    private readonly float[] _mix = new float[ChunkFrames * 2];
+    private readonly short[] _pcm = new short[ChunkFrames * 2];
+    private AudioStream _stream;
+    private bool _open;
+    private double _owedFrames;
+
+    /// <summary>
+    /// Opens the default sound device unless <paramref name="mute"/> is set, and starts recording
+    /// to <paramref name="recordPath"/> when one is given.
+    /// </summary>
+    /// <exception cref="IOException">The recording file cannot be created.</exception>
+    public AudioOutput(GameRuntime runtime, bool mute, string? recordPath = null, bool headless = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
-        if (mute)
+        if (headless) { }
+        else if (mute) runtime.Log.Info(MutedMessage);
+        else
         {
-            runtime.Log.Info(MutedMessage);
-            return;
+            _open = OpenDevice();
+            if (!_open) runtime.Log.Info(NoDeviceMessage);
         }
-        _open = OpenDevice();
-        if (!_open) runtime.Log.Info(NoDeviceMessage);
+        if (recordPath != null)
+        {
+            _recording = new WavRecording(recordPath, AudioMixer.DefaultSampleRate);
+            runtime.Log.Info($"audio: recording the mix to {Path.GetFullPath(recordPath)}");
+        }
+        if (_open || _recording != null) _mixer = new AudioMixer(runtime.Audio);
     }
 
     /// <summary>True when a real device is open and sound is heard.</summary>
     public bool IsOpen => _open;
 
-    /// <summary>Voices currently given to the device.</summary>
-    public int PlayingCount => _playing.Count;
+    /// <summary>The master bus, or null when nothing listens.</summary>
+    public AudioMixer? Mixer => _mixer;
 
     private bool OpenDevice()
     {
@@ -64,83 +77,66 @@ public sealed class AudioOutput : IDisposable
             else _runtime.Log.Debug($"audio: raylib: {line}");
         }
         if (!ready) return false;
-        Raylib.SetAudioStreamBufferSizeDefault(StreamPlayback.ChunkFrames);
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        _stream = Raylib.LoadAudioStream(AudioMixer.DefaultSampleRate, 16, 2);
+        if (!Raylib.IsAudioStreamValid(_stream))
+        {
+            _runtime.Log.Warning("audio: the sound device refused a stereo stream; running silently");
+            Raylib.CloseAudioDevice();
+            return false;
+        }
+        Raylib.PlayAudioStream(_stream);
         return true;
     }
 
-    /// <summary>Brings the device in line with the engine's voices; call once per frame after the runtime ticked.</summary>
-    public void Update()
+    /// <summary>
+    /// Brings the sound up to date; call once per frame after the runtime ticked, with the frame's
+    /// real time (a recording without a device advances by it).
+    /// </summary>
+    public void Update(double realDelta)
     {
-        if (!_open) return;
-        var audio = _runtime.Audio;
-        bool hold = _paused || audio.Paused;
-        _frame++;
-        foreach (var voice in audio.Voices)
+        if (_mixer == null) return;
+        if (_open)
         {
-            if (voice.Clip.SampleCount == 0) continue;
-            if (_playing.TryGetValue(voice.Id, out var playback) && playback.NeedsRestart(voice))
+            // The device asks for a chunk whenever half of its buffer has played.
+            while (Raylib.IsAudioStreamProcessed(_stream))
             {
-                playback.Stop();
-                _playing.Remove(voice.Id);
-                playback = null;
+                Render(ChunkFrames);
+                for (int i = 0; i < _mix.Length; i++) _pcm[i] = AudioClip.ToPcm16(_mix[i]);
+                fixed (short* data = _pcm) Raylib.UpdateAudioStream(_stream, data, ChunkFrames);
             }
-            if (playback == null)
-            {
-                // A voice that appears while everything is held starts, at its advanced position, on release.
-                if (hold) continue;
-                playback = Start(voice);
-                if (playback == null) continue;
-                _playing.Add(voice.Id, playback);
-            }
-            playback.SeenInFrame = _frame;
-            playback.Follow(voice, hold);
+            return;
         }
-        foreach (var (id, playback) in _playing)
-            if (playback.SeenInFrame != _frame) _ended.Add(id);
-        foreach (long id in _ended)
+        _owedFrames += Math.Max(0, realDelta) * _mixer.SampleRate;
+        while (_owedFrames >= 1)
         {
-            _playing[id].Stop();
-            _playing.Remove(id);
+            int frames = (int)Math.Min(ChunkFrames, _owedFrames);
+            Render(frames);
+            _owedFrames -= frames;
         }
-        _ended.Clear();
     }
 
-    /// <summary>Pauses or resumes everything the device plays (for example while the window has no focus).</summary>
+    private void Render(int frames)
+    {
+        var span = _mix.AsSpan(0, frames * 2);
+        _mixer!.Render(span);
+        _recording?.Write(span);
+    }
+
+    /// <summary>Fades everything out and holds it (for example while the window has no focus), or lets it go on.</summary>
     public void SetPaused(bool paused)
     {
-        if (_paused == paused) return;
-        _paused = paused;
-        if (!_open) return;
-        bool hold = paused || _runtime.Audio.Paused;
-        foreach (var playback in _playing.Values) playback.Hold(hold);
+        if (_mixer != null) _mixer.Hold = paused;
     }
 
-    private VoicePlayback? Start(AudioVoice voice)
-    {
-        if (!_clips.TryGetValue(voice.Clip, out var clip))
-        {
-            clip = new ClipSound(voice.Clip);
-            _clips.Add(voice.Clip, clip);
-        }
-        if (clip.Failed) return null;
-        // Sounds can only start at the beginning and cannot wrap, so anything else is streamed.
-        bool stream = voice.Loop || voice.Position > 0.005;
-        VoicePlayback? playback = stream ? StreamPlayback.Start(voice, clip) : AliasPlayback.Start(voice, clip);
-        if (playback == null && _reported.Add(voice.Clip))
-            _runtime.Log.Warning(clip.Failed
-                ? $"audio: {voice.Clip.Name} could not be uploaded to the sound device; it stays silent"
-                : $"audio: the sound device refused to play {voice.Clip.Name}; it is skipped while that lasts");
-        return playback;
-    }
-
-    /// <summary>Stops everything, releases the device's sounds and closes the device.</summary>
+    /// <summary>Finishes the recording, stops the stream and closes the device.</summary>
     public void Dispose()
     {
+        _recording?.Dispose();
+        if (_recording != null) _runtime.Log.Info($"audio: {_recording.Frames / (double)_recording.SampleRate:F1} s of the mix written to {_recording.Path}");
         if (!_open) return;
-        foreach (var playback in _playing.Values) playback.Stop();
-        _playing.Clear();
-        foreach (var clip in _clips.Values) clip.Dispose();
-        _clips.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         _open = false;
     }

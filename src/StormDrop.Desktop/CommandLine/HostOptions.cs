@@ -15,6 +15,7 @@ internal sealed record HostOptions
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string? Screenshot { get; init; }
+    public string? AudioOut { get; init; }
     public string? Script { get; init; }
     public string? LevelsDir { get; init; }
     public int FrameRate { get; init; } = 60;

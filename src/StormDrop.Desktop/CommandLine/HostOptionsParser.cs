@@ -21,6 +21,7 @@ internal static class HostOptionsParser
           --fullscreen          start in fullscreen (F11 toggles)
           --mute                no sound
           --screenshot FILE     write a PNG of the last frame to FILE before exiting
+          --audio-out FILE      write what the sound mix plays to a WAV file (windowed or headless)
           --script FILE         play the steps of a script file (see README)
           --help                show this text
         """;
@@ -76,6 +77,13 @@ internal static class HostOptionsParser
                     o = o with { LevelsDir = Value() };
                     if (o.LevelsDir == null) return Fail(out error, "--levels needs a folder");
                     if (!Directory.Exists(o.LevelsDir)) return Fail(out error, $"--levels: the folder {o.LevelsDir} does not exist");
+                    break;
+                case "--audio-out":
+                    o = o with { AudioOut = Value() };
+                    if (o.AudioOut == null || o.AudioOut.Length == 0) return Fail(out error, "--audio-out needs a file name");
+                    if (Directory.Exists(o.AudioOut)) return Fail(out error, $"--audio-out: {o.AudioOut} is a folder, not a file");
+                    string? folder = Path.GetDirectoryName(Path.GetFullPath(o.AudioOut));
+                    if (folder != null && !Directory.Exists(folder)) return Fail(out error, $"--audio-out: the folder {folder} does not exist");
                     break;
                 case "--screenshot":
                     o = o with { Screenshot = Value() };

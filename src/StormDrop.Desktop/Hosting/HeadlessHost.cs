@@ -1,3 +1,4 @@
+using StormDrop.Desktop.Audio;
 using StormDrop.Desktop.CommandLine;
 using StormDrop.Desktop.Scripting;
 using StormDrop.Engine.Runtime;
@@ -17,12 +18,15 @@ internal static class HeadlessHost
         if (options.Screenshot != null)
             runtime.Log.Warning($"--screenshot {options.Screenshot}: no frame is drawn in headless mode, so no picture is written");
         script?.Attach(runtime, takeScreenshot: null);
+        // No device is opened headless; a recording still takes each frame's worth of the mix.
+        using var audio = options.AudioOut != null ? new AudioOutput(runtime, mute: true, options.AudioOut, headless: true) : null;
         for (long frame = 0; frame < frameBudget && !runtime.QuitRequested; frame++)
         {
             script?.BeforeFrame();
             if (script is { IsFinished: true }) break;
             // The UI is laid out for the window this run would have had, as a windowed run lays it out.
             runtime.Tick(new FrameInput(dt, options.Width, options.Height));
+            audio?.Update(dt);
         }
         if (!runtime.QuitRequested) runtime.Quit();
         return script?.ExitCode ?? ExitCodes.Ok;

@@ -77,7 +77,7 @@ internal static class WindowHost
         using var ui = new UiPainter(runtime, icons);
         ui.Prepare();
         using var scene = new SceneRenderer(runtime);
-        using var audio = new AudioOutput(runtime, options.Mute);
+        using var audio = new AudioOutput(runtime, options.Mute, options.AudioOut);
         var errors = new DrawErrors(runtime);
 
         // Plain try blocks rather than a guard taking a lambda: a lambda over the size would be a new
@@ -138,7 +138,8 @@ internal static class WindowHost
             // A script counts its waits in frames of 1/60 s, as the headless host does; ticking real time
             // instead would stretch every wait and walk by the speed of the renderer, so a mission
             // script that wins headless would aim at empty air in a slow window.
-            runtime.Tick(new FrameInput(script != null ? scriptFrame : now - last, w, h, input));
+            double step = script != null ? scriptFrame : now - last;
+            runtime.Tick(new FrameInput(step, w, h, input));
             last = now;
 
             double ticked = clock.Elapsed.TotalMilliseconds;
@@ -148,7 +149,7 @@ internal static class WindowHost
             double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             double shown = clock.Elapsed.TotalMilliseconds;
-            audio.Update();
+            audio.Update(step);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             if (frames == 0)

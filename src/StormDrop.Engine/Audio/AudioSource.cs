@@ -54,6 +54,9 @@ public sealed class AudioSource : Component
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
     }
 
+    /// <summary>The bus this source's voices are mixed on (effects unless set).</summary>
+    public AudioCategory Category { get; set; }
+
     /// <summary>True when the own clip starts again at its end.</summary>
     public bool Loop { get; set; }
 
@@ -137,7 +140,11 @@ public sealed class AudioSource : Component
     /// </summary>
     /// <returns>True when the sound started; false when nothing plays (no clip, the source is not active, no voice free).</returns>
     public bool PlayOneShotAndForget(AudioClip? clip, float volumeScale = 1f)
-        => StartOneShot(clip, volumeScale, recycled: true, nameof(PlayOneShotAndForget)) != null;
+    {
+        if (clip == null || !CanSound(nameof(PlayOneShotAndForget))) return false;
+        return Runtime.Audio.TryMerge(clip, Clamp01(volumeScale) * _volume, this, default)
+            || StartOneShot(clip, volumeScale, recycled: true, nameof(PlayOneShotAndForget)) != null;
+    }
 
     private AudioVoice? StartOneShot(AudioClip? clip, float volumeScale, bool recycled, string operation)
     {
@@ -188,8 +195,9 @@ public sealed class AudioSource : Component
     /// <summary>Copies the live settings onto one of this source's voices.</summary>
     internal void Apply(AudioVoice voice)
     {
-        voice.Volume = _volume * voice.VolumeScale;
-        voice.Pitch = _pitch;
+        voice.Volume = Clamp01(_volume * voice.VolumeScale * voice.GainVariation);
+        voice.Pitch = _pitch * voice.PitchVariation;
+        voice.Category = Category;
         voice.Loop = voice.Kind == AudioVoiceKind.Main && Loop;
         voice.SpatialBlend = _spatialBlend;
         voice.MinDistance = _minDistance;

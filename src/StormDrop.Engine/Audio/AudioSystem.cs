@@ -1,4 +1,5 @@
 using System.Numerics;
+using StormDrop.Engine.Randomness;
 using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Engine.Audio;
@@ -14,6 +15,15 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>The default cap on voices sounding at once.</summary>
     public const int DefaultMaxVoices = 64;
 
+    /// <summary>The default cap on voices of one clip sounding at once.</summary>
+    public const int DefaultMaxVoicesPerClip = 8;
+
+    /// <summary>Starts of one clip at points closer than this within one frame are heard as one (metres).</summary>
+    public const float MergeDistance = 2f;
+
+    /// <summary>How far a further start of one clip within a frame is moved on, per start (seconds).</summary>
+    public const float SameFrameSpacing = 0.009f;
+
     private readonly List<AudioVoice> _voices = new();
     private readonly List<AudioListener> _listeners = new();
     // Ended voices nobody outside holds, waiting to be refilled; never more than were sounding at once.
@@ -22,7 +32,12 @@ public sealed class AudioSystem : RuntimeSystem
     private long _nextId = 1;
     private float _listenerVolume = 1f;
     private int _maxVoices = DefaultMaxVoices;
+    private int _maxVoicesPerClip = DefaultMaxVoicesPerClip;
     private bool _inFrame;
+    private readonly float[] _categoryVolume = [1f, 1f, 1f];
+    private readonly Dictionary<string, ClipVariation> _variation = new(StringComparer.Ordinal);
+    // Its own stream, seeded from the runtime's seed, so varying a sound never shifts the game's own draws.
+    private GameRandom? _random;
 
     /// <summary>The global volume in [0, 1] every voice is multiplied by; 0 mutes everything while voices still advance.</summary>
     public float ListenerVolume
@@ -48,6 +63,33 @@ public sealed class AudioSystem : RuntimeSystem
         set => _maxVoices = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least one voice must be allowed");
     }
 
+    /// <summary>
+    /// The most voices of one clip that sound at once; a further start takes the place of the
+    /// oldest of them that does not loop (a burst of one gun keeps its newest shots).
+    /// </summary>
+    public int MaxVoicesPerClip
+    {
+        get => _maxVoicesPerClip;
+        set => _maxVoicesPerClip = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least one voice of a clip must be allowed");
+    }
+
+    /// <summary>The gain in [0, 1] of one bus (the effects, music and interface volume settings).</summary>
+    public float GetVolume(AudioCategory category) => _categoryVolume[(int)category];
+
+    /// <summary>Sets the gain of one bus; the mix ramps to it, so a change never clicks.</summary>
+    public void SetVolume(AudioCategory category, float volume) => _categoryVolume[(int)category] = AudioSource.Clamp01(volume);
+
+    /// <summary>Makes every later start of the clip named <paramref name="clipName"/> vary by <paramref name="variation"/>.</summary>
+    public void SetVariation(string clipName, ClipVariation variation)
+    {
+        ArgumentNullException.ThrowIfNull(clipName);
+        if (variation == ClipVariation.None) _variation.Remove(clipName);
+        else _variation[clipName] = variation;
+    }
+
+    /// <summary>How starts of the clip named <paramref name="clipName"/> vary (none unless set).</summary>
+    public ClipVariation GetVariation(string clipName) => _variation.GetValueOrDefault(clipName);
+
     /// <summary>Clips by name, starting with the synthesised set (see <see cref="ClipNames"/>).</summary>
     public AudioClipLibrary Clips => _clips ??= AudioClipLibrary.WithSynthesizedClips();
 
@@ -65,20 +107,63 @@ public sealed class AudioSystem : RuntimeSystem
     public AudioVoice? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
         => StartAtPoint(clip, position, volume, recycled: false);
 
+    /// <summary>Plays a clip once, flat, on the interface bus: a cue of the screens, heard the same wherever the listener is.</summary>
+    /// <returns>True when the sound started.</returns>
+    public bool PlayInterfaceCue(AudioClip? clip, float volume = 1f)
+    {
+        if (clip == null) return false;
+        var voice = NewVoice(AudioVoiceKind.AtPoint, clip, null, recycled: true);
+        if (voice == null) return false;
+        voice.Category = AudioCategory.Interface;
+        voice.Volume = AudioSource.Clamp01(volume * voice.GainVariation);
+        voice.Pitch = voice.PitchVariation;
+        Mix(voice);
+        return true;
+    }
+
     /// <summary>
     /// Like <see cref="PlayClipAtPoint"/>, for a caller that does not keep the voice: the voice is
     /// reused once it ends, so a sound fired every frame makes no garbage.
     /// </summary>
     /// <returns>True when the sound started; false when <paramref name="clip"/> is null or no voice could be had.</returns>
     public bool PlayClipAtPointAndForget(AudioClip? clip, Vector3 position, float volume = 1f)
-        => StartAtPoint(clip, position, volume, recycled: true) != null;
+        => clip != null && (TryMerge(clip, AudioSource.Clamp01(volume), null, position) || StartAtPoint(clip, position, volume, recycled: true) != null);
+
+    /// <summary>
+    /// A fire-and-forget start of a clip that already started in this very frame joins that voice
+    /// (at the louder of the two volumes) instead of adding a copy that would sound as one shot
+    /// twice as loud: from the same source, or at points within <see cref="MergeDistance"/>.
+    /// </summary>
+    internal bool TryMerge(AudioClip clip, float volume, AudioSource? from, Vector3 at)
+    {
+        long frame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
+        foreach (var v in _voices)
+        {
+            if (!ReferenceEquals(v.Clip, clip) || v.BornFrame != frame || v.Kind == AudioVoiceKind.Main || !v.Recycled) continue;
+            if (!ReferenceEquals(v.Source, from)) continue;
+            if (from == null && Vector3.DistanceSquared(v.WorldPosition, at) > MergeDistance * MergeDistance) continue;
+            if (v.Source is { } source)
+            {
+                v.VolumeScale = Math.Max(v.VolumeScale, Math.Min(1f, volume / Math.Max(1e-3f, source.Volume)));
+                source.Apply(v);
+            }
+            else
+            {
+                v.Volume = Math.Max(v.Volume, volume * v.GainVariation);
+            }
+            Mix(v);
+            return true;
+        }
+        return false;
+    }
 
     private AudioVoice? StartAtPoint(AudioClip? clip, Vector3 position, float volume, bool recycled)
     {
         if (clip == null) return null;
         var voice = NewVoice(AudioVoiceKind.AtPoint, clip, null, recycled);
         if (voice == null) return null;
-        voice.Volume = AudioSource.Clamp01(volume);
+        voice.Volume = AudioSource.Clamp01(volume * voice.GainVariation);
+        voice.Pitch = voice.PitchVariation;
         voice.SpatialBlend = 1f;
         voice.WorldPosition = position;
         Mix(voice);
@@ -143,6 +228,7 @@ public sealed class AudioSystem : RuntimeSystem
             Runtime.Log.Debug($"audio: {clip.Name} not played, all {_maxVoices} voices loop");
             return null;
         }
+        int sameFrame = MakeRoomForClip(clip);
         // Between frames the output has not yet heard the voice: it starts sounding after the next one.
         long bornFrame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
         AudioVoice voice;
@@ -156,7 +242,32 @@ public sealed class AudioSystem : RuntimeSystem
             voice = new AudioVoice(_nextId++, kind, clip, source, bornFrame, recycled);
         }
         _voices.Add(voice);
+        voice.StartDelay = sameFrame * SameFrameSpacing;
+        if (_variation.TryGetValue(clip.Name, out var variation))
+        {
+            _random ??= new GameRandom(Runtime.Random.Seed ^ 0x3A5D1F);
+            voice.PitchVariation = 1f + _random.Range(-variation.PitchSpread, variation.PitchSpread);
+            voice.GainVariation = 1f - _random.Range(0f, variation.GainSpread);
+        }
         return voice;
+    }
+
+    // Ends the oldest voice of the clip past its cap, and counts the voices of the clip started in
+    // this very frame, which the new one is spaced after.
+    private int MakeRoomForClip(AudioClip clip)
+    {
+        int count = 0, sameFrame = 0, oldest = -1;
+        long frame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (!ReferenceEquals(v.Clip, clip)) continue;
+            count++;
+            if (v.BornFrame == frame) sameFrame++;
+            if (oldest < 0 && !v.Loop) oldest = i;
+        }
+        if (count >= _maxVoicesPerClip && oldest >= 0) EndVoice(_voices[oldest]);
+        return sameFrame;
     }
 
     private bool MakeRoom()

@@ -56,6 +56,21 @@ public sealed class AudioVoice
     /// <summary>The voice's own volume in [0, 1], before the listener volume and distance.</summary>
     public float Volume { get; internal set; } = 1f;
 
+    /// <summary>The bus the voice is mixed on.</summary>
+    public AudioCategory Category { get; internal set; }
+
+    /// <summary>This start's own pitch factor (see <see cref="AudioSystem.SetVariation"/>); 1 for a clip that does not vary.</summary>
+    public float PitchVariation { get; internal set; } = 1f;
+
+    /// <summary>This start's own gain factor (see <see cref="AudioSystem.SetVariation"/>); 1 for a clip that does not vary.</summary>
+    public float GainVariation { get; internal set; } = 1f;
+
+    /// <summary>
+    /// Seconds the mix waits before this voice sounds: a second start of one clip in the same frame
+    /// is moved a few milliseconds later so the two do not add up sample for sample.
+    /// </summary>
+    public float StartDelay { get; internal set; }
+
     /// <summary>0 plays the voice flat (2D), 1 fully placed in the world (3D).</summary>
     public float SpatialBlend { get; internal set; }
 
@@ -107,6 +122,10 @@ public sealed class AudioVoice
         IsPaused = false;
         Pitch = 1f;
         Volume = 1f;
+        Category = AudioCategory.Effects;
+        PitchVariation = 1f;
+        GainVariation = 1f;
+        StartDelay = 0f;
         SpatialBlend = 0f;
         MinDistance = 1f;
         MaxDistance = 500f;
