@@ -140,11 +140,7 @@ public sealed class AudioSource : Component
     /// </summary>
     /// <returns>True when the sound started; false when nothing plays (no clip, the source is not active, no voice free).</returns>
     public bool PlayOneShotAndForget(AudioClip? clip, float volumeScale = 1f)
-    {
-        if (clip == null || !CanSound(nameof(PlayOneShotAndForget))) return false;
-        return Runtime.Audio.TryMerge(clip, Clamp01(volumeScale) * _volume, this, default)
-            || StartOneShot(clip, volumeScale, recycled: true, nameof(PlayOneShotAndForget)) != null;
-    }
+        => StartOneShot(clip, volumeScale, recycled: true, nameof(PlayOneShotAndForget)) != null;
 
     private AudioVoice? StartOneShot(AudioClip? clip, float volumeScale, bool recycled, string operation)
     {

@@ -15,11 +15,9 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>The default cap on voices sounding at once.</summary>
     public const int DefaultMaxVoices = 64;
 
-    /// <summary>The default cap on voices of one clip sounding at once.</summary>
-    public const int DefaultMaxVoicesPerClip = 8;
 
     /// <summary>Starts of one clip at points closer than this within one frame are heard as one (metres).</summary>
-    public const float MergeDistance = 2f;
+    public const float MergeDistance = 0.25f;
 
     /// <summary>How far a further start of one clip within a frame is moved on, per start (seconds).</summary>
     public const float SameFrameSpacing = 0.009f;
@@ -32,7 +30,7 @@ public sealed class AudioSystem : RuntimeSystem
     private long _nextId = 1;
     private float _listenerVolume = 1f;
     private int _maxVoices = DefaultMaxVoices;
-    private int _maxVoicesPerClip = DefaultMaxVoicesPerClip;
+    private int _maxVoicesPerClip = int.MaxValue;
     private bool _inFrame;
     private readonly float[] _categoryVolume = [1f, 1f, 1f];
     private readonly Dictionary<string, ClipVariation> _variation = new(StringComparer.Ordinal);
@@ -65,7 +63,8 @@ public sealed class AudioSystem : RuntimeSystem
 
     /// <summary>
     /// The most voices of one clip that sound at once; a further start takes the place of the
-    /// oldest of them that does not loop (a burst of one gun keeps its newest shots).
+    /// oldest of them that does not loop (a burst of one gun keeps its newest shots). No cap
+    /// unless set; only <see cref="MaxVoices"/> holds.
     /// </summary>
     public int MaxVoicesPerClip
     {
@@ -127,30 +126,22 @@ public sealed class AudioSystem : RuntimeSystem
     /// </summary>
     /// <returns>True when the sound started; false when <paramref name="clip"/> is null or no voice could be had.</returns>
     public bool PlayClipAtPointAndForget(AudioClip? clip, Vector3 position, float volume = 1f)
-        => clip != null && (TryMerge(clip, AudioSource.Clamp01(volume), null, position) || StartAtPoint(clip, position, volume, recycled: true) != null);
+        => clip != null && (TryMerge(clip, AudioSource.Clamp01(volume), position) || StartAtPoint(clip, position, volume, recycled: true) != null);
 
     /// <summary>
-    /// A fire-and-forget start of a clip that already started in this very frame joins that voice
-    /// (at the louder of the two volumes) instead of adding a copy that would sound as one shot
-    /// twice as loud: from the same source, or at points within <see cref="MergeDistance"/>.
+    /// A fire-and-forget start of a clip at a point where the same clip already started in this
+    /// very frame, within <see cref="MergeDistance"/>, joins that voice (at the louder of the two
+    /// volumes): ten guards firing at the player in one frame are heard as one volley, not as one
+    /// shot ten times as loud. Starts from sources are spaced instead (<see cref="AudioVoice.StartDelay"/>).
     /// </summary>
-    internal bool TryMerge(AudioClip clip, float volume, AudioSource? from, Vector3 at)
+    private bool TryMerge(AudioClip clip, float volume, Vector3 at)
     {
         long frame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
         foreach (var v in _voices)
         {
-            if (!ReferenceEquals(v.Clip, clip) || v.BornFrame != frame || v.Kind == AudioVoiceKind.Main || !v.Recycled) continue;
-            if (!ReferenceEquals(v.Source, from)) continue;
-            if (from == null && Vector3.DistanceSquared(v.WorldPosition, at) > MergeDistance * MergeDistance) continue;
-            if (v.Source is { } source)
-            {
-                v.VolumeScale = Math.Max(v.VolumeScale, Math.Min(1f, volume / Math.Max(1e-3f, source.Volume)));
-                source.Apply(v);
-            }
-            else
-            {
-                v.Volume = Math.Max(v.Volume, volume * v.GainVariation);
-            }
+            if (!ReferenceEquals(v.Clip, clip) || v.BornFrame != frame || v.Kind != AudioVoiceKind.AtPoint || !v.Recycled) continue;
+            if (Vector3.DistanceSquared(v.WorldPosition, at) > MergeDistance * MergeDistance) continue;
+            v.Volume = Math.Max(v.Volume, volume * v.GainVariation);
             Mix(v);
             return true;
         }

@@ -27,6 +27,10 @@ public static class ClipNames
     public const string BeepFast = "beep_fast";
     /// <summary>One footstep.</summary>
     public const string Footstep = "footstep";
+    /// <summary>A second footstep, a little softer and darker.</summary>
+    public const string Footstep2 = "footstep_2";
+    /// <summary>A third footstep, a little brighter and quicker.</summary>
+    public const string Footstep3 = "footstep_3";
     /// <summary>The helicopter rotor, a seamless loop.</summary>
     public const string RotorLoop = "rotor_loop";
     /// <summary>Wind, a seamless loop.</summary>
@@ -59,13 +63,19 @@ public static class ClipNames
     /// <summary>Every synthesised clip, in the order they are made.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Pistol, Mp5, Ak47, M4, Sniper, Shotgun, Knife, Reload, Explosion, BeepSlow, BeepFast, Footstep,
+        Pistol, Mp5, Ak47, M4, Sniper, Shotgun, Knife, Reload, Explosion, BeepSlow, BeepFast, Footstep, Footstep2, Footstep3,
         RotorLoop, Wind, Canopy, UiClick, CounterTick, Cash, Scream1, Scream2, Scream3, Hit,
         MusicMenu, MusicGameplay, GrenadeBounce, EmptyClick,
     ];
 
     /// <summary>The clips made to be looped: their end runs on into their start without a click.</summary>
     public static IReadOnlyList<string> Loops { get; } = [RotorLoop, Wind, MusicMenu, MusicGameplay, BeepSlow, BeepFast, CounterTick];
+
+    /// <summary>The footsteps, for picking one at random with each step.</summary>
+    public static IReadOnlyList<string> Footsteps { get; } = [Footstep, Footstep2, Footstep3];
+
+    /// <summary>The gunshots.</summary>
+    public static IReadOnlyList<string> Shots { get; } = [Pistol, Mp5, Ak47, M4, Sniper, Shotgun];
 
     /// <summary>The death screams, for picking one at random.</summary>
     public static IReadOnlyList<string> Screams { get; } = [Scream1, Scream2, Scream3];

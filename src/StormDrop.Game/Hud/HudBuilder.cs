@@ -109,10 +109,15 @@ public static partial class HudBuilder
             _root.Add<UiRect>().Stretch();
             // The click comes first, the counting tick second: the HUD takes them in that order.
             var clips = _scene.Runtime.Audio.Clips;
-            _root.Add<AudioSource>(s => s.Clip = clips.Find(ClipNames.UiClick));
+            _root.Add<AudioSource>(s =>
+            {
+                s.Clip = clips.Find(ClipNames.UiClick);
+                s.Category = AudioCategory.Interface;
+            });
             _root.Add<AudioSource>(s =>
             {
                 s.Clip = clips.Find(ClipNames.CounterTick);
+                s.Category = AudioCategory.Interface;
                 s.Loop = true;
                 s.Volume = 0.6f;
             });

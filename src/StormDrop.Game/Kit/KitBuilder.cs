@@ -54,6 +54,7 @@ public static class KitBuilder
         });
         var input = bodyObject.Add<PlayerInput>(i => i.ReadDevices = options.ReadDevices);
         var body = bodyObject.Add<PlayerBody>(b => b.Input = input);
+        bodyObject.Add<Footsteps>();
 
         var head = scene.CreateObject(KitTexts.Head, bodyObject);
         head.LocalPosition = new Vector3(0f, options.EyeHeight, 0f);

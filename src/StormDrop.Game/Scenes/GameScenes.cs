@@ -15,6 +15,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         settings ??= new GameSettings();
         GameServices.Attach(runtime);
+        GameSounds.Configure(runtime.Audio);
         if (runtime.Scenes.IndexOf(SceneNames.Gameplay) < 0)
             runtime.Scenes.Register(SceneNames.Gameplay, scene => GameplayScene.Build(scene, settings));
     }

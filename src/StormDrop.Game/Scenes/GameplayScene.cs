@@ -64,6 +64,7 @@ public static class GameplayScene
         {
             a.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.MusicGameplay);
             a.Loop = true;
+            a.Category = AudioCategory.Music;
         });
 
         var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library) });

@@ -47,4 +47,32 @@ public sealed class MissionScriptTests : IDisposable
         Assert.Equal(1, store.ReadInt("level", -1));
         Assert.Equal(dollars, store.ReadInt("CurrentScore", -1));
     }
+
+    [Fact]
+    public void The_mission_recorded_with_audio_out_sounds_and_never_reaches_full_scale()
+    {
+        string wav = Path.Combine(_dir, "mission.wav");
+
+        var run = HostProcess.Run(["--headless", "--scene", "Gameplay", "--data-dir", Path.Combine(_dir, "data"), "--seed", "3",
+            "--script", MissionScript(), "--audio-out", wav]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        byte[] bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        Assert.Equal(44100, BitConverter.ToInt32(bytes, 24));
+        int dataBytes = BitConverter.ToInt32(bytes, 40);
+        Assert.Equal(bytes.Length - 44, dataBytes);
+        int samples = dataBytes / 2, loud = 0, peak = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            int x = Math.Abs((int)BitConverter.ToInt16(bytes, 44 + 2 * i));
+            peak = Math.Max(peak, x);
+            if (x > 3000) loud++;
+        }
+        // Seconds of a fight: shots, hits and screams; and the limiter's ceiling of -1 dBFS holds throughout.
+        Assert.True(samples / 2 > 44100 * 5, $"only {samples / 2} frames recorded");
+        Assert.True(loud > 10000, $"only {loud} loud samples: the fight was not heard");
+        Assert.InRange(peak, 3000, (int)(0.8915 * 32767));
+    }
 }

@@ -154,16 +154,16 @@ public sealed class MasterBusTests : IDisposable
     }
 
     [Fact]
-    public void Fire_and_forget_starts_of_one_clip_in_a_frame_from_one_place_are_heard_as_one_shot()
+    public void Fire_and_forget_starts_of_one_clip_at_one_place_in_a_frame_are_heard_as_one_shot()
     {
         Listener();
         var source = Gun();
-        for (int i = 0; i < 5; i++) source.PlayOneShotAndForget(Clip(ClipNames.Pistol), 0.5f);
-        source.PlayOneShotAndForget(Clip(ClipNames.Pistol), 0.8f);
+        for (int i = 0; i < 5; i++) Audio.PlayClipAtPointAndForget(Clip(ClipNames.Pistol), new Vector3(0, 0, -0.5f), 0.5f);
+        Audio.PlayClipAtPointAndForget(Clip(ClipNames.Pistol), new Vector3(0, 0, -0.5f), 0.8f);
         Assert.Equal(0.8f, Assert.Single(Audio.Voices).Volume, 4);
 
         Audio.PlayClipAtPointAndForget(Clip(ClipNames.Explosion), new Vector3(0, 0, -10));
-        Audio.PlayClipAtPointAndForget(Clip(ClipNames.Explosion), new Vector3(0.5f, 0, -10));
+        Audio.PlayClipAtPointAndForget(Clip(ClipNames.Explosion), new Vector3(0.1f, 0, -10));
         Audio.PlayClipAtPointAndForget(Clip(ClipNames.Explosion), new Vector3(30, 0, -10));
         Assert.Equal(2, Audio.CountPlaying(ClipNames.Explosion));
 
@@ -200,6 +200,7 @@ public sealed class MasterBusTests : IDisposable
     [Fact]
     public void Starts_past_the_cap_of_one_clip_take_the_place_of_the_oldest()
     {
+        Audio.MaxVoicesPerClip = 8;
         var source = Gun();
         var clip = Clip(ClipNames.Mp5);
         var voices = new List<AudioVoice>();

@@ -54,6 +54,65 @@ public sealed class SynthesisTests
         Assert.True(seam <= usualStep + 1e-3f, $"{name}: the jump from the last sample to the first is {seam}, the clip's own steps are at most {usualStep} (99th percentile)");
     }
 
+    public static TheoryData<string> OneShotNames => new(ClipNames.All.Except(ClipNames.Loops));
+
+    [Theory]
+    [MemberData(nameof(OneShotNames))]
+    public void One_shots_start_and_end_at_silence(string name)
+    {
+        var samples = ClipSynthesizer.Synthesize(name).Samples;
+        Assert.Equal(0f, samples[0]);
+        Assert.Equal(0f, samples[^1]);
+    }
+
+    public static TheoryData<string> ScreamNames => new(ClipNames.Screams);
+
+    [Theory]
+    [MemberData(nameof(ScreamNames))]
+    public void Screams_are_voices_not_square_waves(string name)
+    {
+        var clip = ClipSynthesizer.Synthesize(name);
+        var samples = clip.Samples;
+        double sum = 0, squares = 0;
+        int nearPeak = 0;
+        foreach (float x in samples)
+        {
+            sum += x;
+            squares += x * x;
+            if (Math.Abs(x) > 0.9f * clip.Peak) nearPeak++;
+        }
+        double mean = sum / samples.Length, rms = Math.Sqrt(squares / samples.Length);
+        Assert.True(Math.Abs(mean) < 0.002, $"{name} rides on an offset of {mean:0.0000}");
+        Assert.True(clip.Peak / rms > 2.2, $"{name}: crest factor {clip.Peak / rms:0.00}");
+        Assert.True(nearPeak < samples.Length / 20, $"{name}: {nearPeak} of {samples.Length} samples within 10 % of the peak");
+        Assert.True(clip.Peak < ClipSynthesizer.Synthesize(ClipNames.Pistol).Peak * 0.7f, $"{name} peaks at {clip.Peak}, above the guns");
+    }
+
+    public static TheoryData<string> ShotNames => new(ClipNames.Shots);
+
+    [Theory]
+    [MemberData(nameof(ShotNames))]
+    public void Shots_carry_their_crack_above_eight_kilohertz(string name)
+    {
+        var samples = ClipSynthesizer.Synthesize(name).Samples;
+        int n = Math.Min(4096, samples.Length);
+        double high = 0, all = 0;
+        // A plain DFT of the opening, where the crack is: cheap enough at this size.
+        for (int k = 1; k < n / 2; k++)
+        {
+            double re = 0, im = 0, w = 2 * Math.PI * k / n;
+            for (int i = 0; i < n; i++)
+            {
+                re += samples[i] * Math.Cos(w * i);
+                im -= samples[i] * Math.Sin(w * i);
+            }
+            double power = re * re + im * im;
+            all += power;
+            if ((double)k * ClipSynthesizer.SampleRate / n > 8000) high += power;
+        }
+        Assert.True(high / all > 0.04, $"{name}: {100 * high / all:0.0} % of the opening's energy lies above 8 kHz");
+    }
+
     [Fact]
     public void The_wind_keeps_its_level_across_the_loop_point()
     {

@@ -6,8 +6,8 @@ namespace StormDrop.Engine.Audio.Synthesis;
 /// </summary>
 public static class ClipSynthesizer
 {
-    /// <summary>The sample rate of every synthesised clip: plenty for effects, and cheap to make.</summary>
-    public const int SampleRate = 22050;
+    /// <summary>The sample rate of every synthesised clip: the guns' crack reaches past 12 kHz, so half of it would sound dull.</summary>
+    public const int SampleRate = 44100;
 
     private static readonly Lazy<IReadOnlyList<AudioClip>> SharedSet = new(NameShared, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -55,7 +55,9 @@ public static class ClipSynthesizer
         ClipNames.Explosion => ImpactSounds.Explosion(),
         ClipNames.BeepSlow => SignalSounds.BeepSlow(),
         ClipNames.BeepFast => SignalSounds.BeepFast(),
-        ClipNames.Footstep => ImpactSounds.Footstep(),
+        ClipNames.Footstep => ImpactSounds.Footstep(ClipNames.Footstep, 204, 1f),
+        ClipNames.Footstep2 => ImpactSounds.Footstep(ClipNames.Footstep2, 214, 0.9f),
+        ClipNames.Footstep3 => ImpactSounds.Footstep(ClipNames.Footstep3, 224, 1.12f),
         ClipNames.RotorLoop => AmbientSounds.RotorLoop(),
         ClipNames.Wind => AmbientSounds.Wind(),
         ClipNames.Canopy => AmbientSounds.Canopy(),

@@ -58,29 +58,30 @@ internal static class ImpactSounds
     }
 
     /// <summary>One step on hard ground: heel, then toe, with a little grit.</summary>
-    public static AudioClip Footstep()
+    public static AudioClip Footstep(string name, uint seed, float tone)
     {
         var track = new Track(0.22);
         int rate = track.Rate;
-        var noise = new Noise(204);
-        var heel = new OnePole(700f, rate);
-        var toe = new OnePole(1500f, rate);
-        var grit = new StateVariableFilter(3500f, 1f, rate);
+        var noise = new Noise(seed);
+        var heel = new OnePole(700f * tone, rate);
+        var toe = new OnePole(1500f * tone, rate);
+        var grit = new StateVariableFilter(3500f * tone, 1f, rate);
         double phase = 0;
+        float toeAt = 0.05f / tone;
         for (int i = 0; i < track.Length; i++)
         {
             float t = track.Time(i);
             float white = noise.Next();
-            phase += 65.0 / rate;
+            phase += 65.0 * tone / rate;
             grit.Process(white);
             track.Data[i] =
                 heel.Low(white) * Envelope.AttackDecay(t, 0.002f, 0.025f) * 2f
                 + Oscillator.Sine(phase) * Envelope.AttackDecay(t, 0.002f, 0.02f) * 0.6f
-                + toe.Low(white) * Envelope.AttackDecay(t - 0.05f, 0.002f, 0.02f) * 1.1f
+                + toe.Low(white) * Envelope.AttackDecay(t - toeAt, 0.002f, 0.02f) * 1.1f
                 + grit.Band * Envelope.AttackDecay(t, 0.004f, 0.03f) * 0.3f;
         }
         WeaponSounds.Finish(track, 0.7f);
-        return track.ToClip(ClipNames.Footstep);
+        return track.ToClip(name);
     }
 
     /// <summary>A magazine change: release click, slide out, seat with a thunk, then the bolt.</summary>

@@ -27,7 +27,7 @@ internal static class WeaponSounds
         0.40, 104, 0.60f, 0.004f, 6800f, 450f, 0.026f, 0.045f, 128f, 0.85f, 0.035f, 0.32f, 1000f, 0.12f, 2.2f, 0.93f));
 
     public static AudioClip Shotgun() => Make(ClipNames.Shotgun, new Shot(
-        0.70, 105, 0.45f, 0.006f, 4200f, 300f, 0.045f, 0.09f, 72f, 1.1f, 0.07f, 0.42f, 800f, 0.22f, 2.6f, 0.96f));
+        0.70, 105, 0.80f, 0.006f, 4200f, 300f, 0.045f, 0.09f, 72f, 1.1f, 0.07f, 0.42f, 800f, 0.22f, 2.6f, 0.96f));
 
     public static AudioClip Sniper()
     {
@@ -88,6 +88,18 @@ internal static class WeaponSounds
             track.Data[i] = crack * s.CrackLevel + blast * 1.6f + body * s.BodyLevel + tail * s.TailLevel * 2f;
         }
         track.SoftClip(s.Drive);
+        // The supersonic snap, added after the saturation so its rounding does not dull it again:
+        // a burst of the highest band, over in a few milliseconds.
+        var air = new Noise(s.Seed + 1000);
+        var airFilter = new StateVariableFilter(10000f, 0.7f, rate);
+        for (int i = 0; i < track.Length; i++)
+        {
+            float t = track.Time(i);
+            float env = Envelope.AttackDecay(t, 0.0002f, s.CrackDecay * 1.5f);
+            if (t > 0.06f) break;
+            airFilter.Process(air.Next());
+            track.Data[i] += airFilter.High * env * s.CrackLevel * 2.4f;
+        }
         return track;
     }
 

@@ -39,7 +39,7 @@ internal static class TaskPanels
         // Right of the supply buttons, clear of the health panel and the joystick.
         var panel = Placed(scene, LevelTaskPanel, hud, new Vector2(0f, 1f), new Vector2(170f, -290f), new Vector2(440f, RowHeight * 4f + 18f), new Vector2(0f, 1f));
         var handler = panel.Add<LevelTaskUIHandler>();
-        handler.audioSource = panel.Add<AudioSource>();
+        handler.audioSource = panel.Add<AudioSource>(a => a.Category = AudioCategory.Interface);
         handler.achievementSound.AddRange(new[] { ClipNames.Cash }.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>());
 
         var kills = Row(scene, panel, "killsRow", 0, UiIcons.Crosshair, plate: true);
