@@ -143,13 +143,21 @@ public sealed class AudioMixer
         var samples = v.Clip.Samples;
         int count = samples.Length;
         float step = _rampStep;
-        for (int f = 0; f < frames; f++)
+        int f = 0;
+        if (v.Delay > 0)
         {
-            if (v.Delay > 0) { v.Delay--; continue; }
-            v.GainL += Math.Clamp(v.TargetL - v.GainL, -step, step);
-            v.GainR += Math.Clamp(v.TargetR - v.GainR, -step, step);
-            bool silent = v.GainL == 0f && v.GainR == 0f && v.TargetL == 0f && v.TargetR == 0f;
-            if (silent)
+            f = Math.Min(v.Delay, frames);
+            v.Delay -= f;
+        }
+        for (; f < frames; f++)
+        {
+            bool steady = v.GainL == v.TargetL && v.GainR == v.TargetR;
+            if (!steady)
+            {
+                v.GainL += Math.Clamp(v.TargetL - v.GainL, -step, step);
+                v.GainR += Math.Clamp(v.TargetR - v.GainR, -step, step);
+            }
+            else if (v.GainL == 0f && v.GainR == 0f)
             {
                 if (v.Orphaned) return false;
                 if (v.Held) return true; // paused: wait where it stopped
@@ -158,6 +166,12 @@ public sealed class AudioMixer
             {
                 if (!v.Loop || count == 0) return !v.Orphaned && KeepUntilEngineEnds(v);
                 v.Cursor -= count * Math.Floor(v.Cursor / count);
+            }
+            if (steady && !v.Loop)
+            {
+                // The common case, a voice at its level: no ramp, and no wrap to watch for until the clip's end.
+                f = MixSteady(v, samples, output, f, frames);
+                continue;
             }
             int i0 = (int)v.Cursor;
             float frac = (float)(v.Cursor - i0);
@@ -169,6 +183,26 @@ public sealed class AudioMixer
             v.Cursor += v.Step;
         }
         return true;
+    }
+
+    // Mixes from frame f at a fixed gain until the stretch or the clip ends; returns the last frame mixed.
+    private static int MixSteady(MixVoice v, ReadOnlySpan<float> samples, Span<float> output, int f, int frames)
+    {
+        int last = samples.Length - 1;
+        double cursor = v.Cursor, stepSize = v.Step;
+        float gl = v.GainL, gr = v.GainR;
+        for (; f < frames; f++)
+        {
+            int i0 = (int)cursor;
+            if (i0 > last) break;
+            float a = samples[i0];
+            float x = i0 < last ? a + (samples[i0 + 1] - a) * (float)(cursor - i0) : a;
+            output[2 * f] += x * gl;
+            output[2 * f + 1] += x * gr;
+            cursor += stepSize;
+        }
+        v.Cursor = cursor;
+        return f - 1;
     }
 
     // A clip that ran out here before the engine ended its voice (their clocks differ by a hair) stays silent until it does.
