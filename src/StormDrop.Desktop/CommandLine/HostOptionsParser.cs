@@ -20,6 +20,8 @@ internal static class HostOptionsParser
           --height H            window height in pixels (default 720)
           --fullscreen          start in fullscreen (F11 toggles)
           --mute                no sound
+          --no-ads              run without the ad manager: no ads, no analytics through it
+          --no-ad-fill          the ad network has no ads to give (every "no video available" path)
           --screenshot FILE     write a PNG of the last frame to FILE before exiting
           --audio-out FILE      write what the sound mix plays to a WAV file (windowed or headless)
           --script FILE         play the steps of a script file (see README)
@@ -45,6 +47,8 @@ internal static class HostOptionsParser
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--no-ads": o = o with { NoAds = true }; break;
+                case "--no-ad-fill": o = o with { NoAdFill = true }; break;
                 case "--frames":
                     if (!TryLong(Value(), out long frames) || frames <= 0) return Fail(out error, "--frames needs a whole number above 0");
                     o = o with { Frames = frames };

@@ -1,6 +1,7 @@
 using StormDrop.Desktop.CommandLine;
 using StormDrop.Engine.Runtime;
 using StormDrop.Game.Scenes;
+using StormDrop.Game.Services;
 
 namespace StormDrop.Desktop.Hosting;
 
@@ -12,9 +13,20 @@ internal static class SceneCatalog
 {
     public static void RegisterAll(GameRuntime runtime, HostOptions options)
     {
-        GameScenes.Register(runtime, new GameSettings { LevelsDirectory = options.LevelsDir });
+        GameScenes.Register(runtime, new GameSettings { LevelsDirectory = options.LevelsDir, Services = Services(runtime, options) });
         Fixtures.ShowcaseScene.Register(runtime);
         Fixtures.RenderBenchScene.Register(runtime);
         Fixtures.RenderViewsScene.Register(runtime);
+    }
+
+    // The services' settings file shipped with the game, with the command line's switches on top.
+    private static ServiceSettings? Services(GameRuntime runtime, HostOptions options)
+    {
+        if (options.NoAds) return null;
+        var settings = ServiceSettingsFile.Load(ServiceSettingsFile.DefaultPath, out var problems);
+        foreach (var problem in problems) runtime.Log.Warning(problem);
+        if (options.NoAdFill) settings = settings with { Network = settings.Network with { Fill = false } };
+        if (!options.Headless) Browser.Register(new SystemBrowser(), runtime);
+        return settings;
     }
 }

@@ -36,6 +36,13 @@ public sealed class GameClock
     private float _timeScale = 1f;
 
     /// <summary>
+    /// While true, scaled time stands still whatever <see cref="TimeScale"/> says, and real time
+    /// runs on: something outside the game covers it (a full-screen ad), as a phone suspends an app.
+    /// The time scale is left alone, so whatever the game sets meanwhile holds when it resumes.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
     /// Scaled seconds since the previous frame; during a physics step it is the fixed step.
     /// </summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _scaledDelta;
@@ -77,7 +84,7 @@ public sealed class GameClock
         float real = _first ? FirstFrameDelta : (float)Math.Min(realElapsed, MaxDeltaTime);
         _first = false;
         _realDelta = real;
-        _scaledDelta = real * _timeScale;
+        _scaledDelta = Suspended ? 0f : real * _timeScale;
         _realTime += real;
         _time += _scaledDelta;
         FixedAccumulator += _scaledDelta;

@@ -89,6 +89,9 @@ public static class StoredKeys
     /// <summary>string, default empty: <see cref="True"/> once the player accepted the rate-the-game dialog.</summary>
     public const string RateUsClicked = "RateUsClicked";
 
+    /// <summary>int, default 1: 1 lets the game write its usage events to the data folder; 0 turns both analytics files off.</summary>
+    public const string ShareUsageData = "ShareUsageData";
+
     /// <summary>string, default <see cref="AnimationNotPlayed"/>: <see cref="AnimationPlayed"/> once the menu's intro animation showed.</summary>
     public const string Animation = "Animation";
 
@@ -97,6 +100,9 @@ public static class StoredKeys
 
     /// <summary>int, existence only: created (0) the first time the weapon-selection pop-up opens.</summary>
     public const string UserFirstTime = "UserFirstTime";
+
+    /// <summary>string, default <see cref="MysteryNotCollected"/>: the key of a mystery box is its own unique id; <see cref="MysteryCollected"/> once opened.</summary>
+    public static string MysteryBox(string uniqueId) => uniqueId;
 
     // ---- keys built from an index ------------------------------------------------------------
 
@@ -110,6 +116,12 @@ public static class StoredKeys
     public static string GunBought(int index) => "Gun" + Decimal(index) + "Bought";
 
     // ---- texts stored under the keys ---------------------------------------------------------
+
+    /// <summary>The stored text of a mystery box that was opened.</summary>
+    public const string MysteryCollected = "Collected";
+
+    /// <summary>The default read for a mystery box that was never opened.</summary>
+    public const string MysteryNotCollected = "Not Collected";
 
     /// <summary>The stored text for a true flag ("IsAutoShoot", "AlreadyPlayed", "RateUsClicked").</summary>
     public const string True = "true";

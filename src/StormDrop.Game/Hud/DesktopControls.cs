@@ -47,6 +47,8 @@ public sealed class DesktopControls : Component
         {
             var hud = ui;
             if (hud == null || !hud.IsAlive || !Shown(hud.hudParent)) return false;
+            // A full-screen ad covers the game and suspends its clock; the cursor is the player's.
+            if (Clock.Suspended) return false;
             return !Shown(hud.pauseMenuParent) && !Shown(hud.hintMenuParent) && !Shown(hud.levelStartParent)
                 && !Shown(hud.flashBangInstructionPopup) && !Shown(hud.missionCompleteParent) && !Shown(hud.gameOverParent)
                 && !Shown(hud.hostageLevelCompleteParent) && !Shown(hud.plantBombCompletedParent)

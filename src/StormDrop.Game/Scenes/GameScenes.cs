@@ -16,7 +16,19 @@ public static class GameScenes
         settings ??= new GameSettings();
         GameServices.Attach(runtime);
         GameSounds.Configure(runtime.Audio);
-        if (runtime.Scenes.IndexOf(SceneNames.Gameplay) < 0)
-            runtime.Scenes.Register(SceneNames.Gameplay, scene => GameplayScene.Build(scene, settings));
+        Services.AnalyticsFiles.Attach(runtime);
+        Add(runtime, settings, SceneNames.Gameplay, scene => GameplayScene.Build(scene, settings));
+    }
+
+    // Whichever scene is built first creates the ad manager (when the settings ask for one); the
+    // later ones find it kept across the load.
+    private static void Add(GameRuntime runtime, GameSettings settings, string name, Action<Engine.Scenes.Scene> build)
+    {
+        if (runtime.Scenes.IndexOf(name) >= 0) return;
+        runtime.Scenes.Register(name, scene =>
+        {
+            if (settings.Services != null) AdsManagerBuilder.Ensure(scene.Runtime, settings.Services);
+            build(scene);
+        });
     }
 }

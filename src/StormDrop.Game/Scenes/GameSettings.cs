@@ -8,4 +8,10 @@ public sealed record GameSettings
     /// for the levels shipped with the game.
     /// </summary>
     public string? LevelsDirectory { get; init; }
+
+    /// <summary>
+    /// The outside services' settings. When set, the first scene creates the ad manager with them;
+    /// null (tests, unless they ask) runs the game without one, every ad step skipped.
+    /// </summary>
+    public Services.ServiceSettings? Services { get; init; }
 }

@@ -80,4 +80,24 @@ public class ClockTests
         Assert.Equal(102, clock.FrameCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.TimeScale = -1);
     }
+
+    [Fact]
+    public void A_suspended_clock_holds_scaled_time_and_keeps_the_time_scale()
+    {
+        using var t = new TestRuntime();
+        var c = t.Runtime.CreateObject("o").Add<StepCounter>();
+        t.Runtime.Run(0.5);
+        t.Runtime.Clock.TimeScale = 0.5f;
+        t.Runtime.Clock.Suspended = true;
+        float scaled = t.Runtime.Clock.Time, real = t.Runtime.Clock.RealTime;
+        int steps = c.Steps;
+        t.Runtime.Run(1.0);
+        Assert.Equal(scaled, t.Runtime.Clock.Time);
+        Assert.Equal(steps, c.Steps);
+        Assert.Equal(real + 1f, t.Runtime.Clock.RealTime, 3);
+        t.Runtime.Clock.Suspended = false;
+        t.Runtime.Run(1.0);
+        Assert.Equal(0.5f, t.Runtime.Clock.TimeScale);
+        Assert.Equal(scaled + 0.5f, t.Runtime.Clock.Time, 3);
+    }
 }

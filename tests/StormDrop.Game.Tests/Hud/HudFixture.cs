@@ -21,10 +21,16 @@ internal sealed class HudFixture : IDisposable
     public const string MenuMarker = "menuMarker";
 
     public HudFixture(bool withController = true, Action<PreferenceStore>? seedStore = null, Action<Scene, HudFixture>? extra = null,
-        RecordingAdManager? ads = null, RecordingAnalytics? analytics = null)
+        RecordingAdManager? ads = null, RecordingAnalytics? analytics = null, ServiceSettings? services = null)
     {
         Globals.Reset();
         Harness = new GameHarness(registerGameScenes: false, seedStore: seedStore);
+        if (services != null)
+        {
+            // The real thing: the kept ad manager on the local ad network, and both analytics files.
+            AnalyticsFiles.Attach(Harness.Runtime);
+            StormDrop.Game.Scenes.AdsManagerBuilder.Ensure(Harness.Runtime, services, Array.Empty<string>());
+        }
         if (ads != null) Assert.True(AdManager.Register(ads, Harness.Runtime), "another test's ad manager is still registered");
         if (analytics != null) ProgressionAnalytics.Register(analytics, Harness.Runtime);
         Runtime.Scenes.Register(SceneName, scene =>
