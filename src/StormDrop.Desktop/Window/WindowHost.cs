@@ -23,24 +23,27 @@ internal static class WindowHost
     /// <summary>Runs the play in a window until it quits, the window closes or a budget runs out; returns the exit code.</summary>
     public static int Run(HostOptions options, GameRuntime runtime, ScriptDriver? script)
     {
-        string? missing = DisplayProbe.MissingDisplayReason();
-        if (missing != null) return NoDisplay(missing);
-
         var frameLog = FrameLog.FromEnvironment();
-        // Painted (or read from the data folder) on worker threads while the window opens.
-        var icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
-        try
+        IconPictures icons;
+        // The probe's connection stays open until the window's own is made (see DisplayProbe).
+        using (var probe = DisplayProbe.Open(out string? missing))
         {
-            RaylibLog.Attach(runtime.Log);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-            if (frameLog == null) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            RaylibLog.Hold();
-            Raylib.InitWindow(options.Width, options.Height, Title);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            return NoDisplay($"the graphics library could not be loaded: {ex.Message}");
+            if (probe == null) return NoDisplay(missing!);
+            // Painted (or read from the data folder) on worker threads while the window opens.
+            icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
+            try
+            {
+                RaylibLog.Attach(runtime.Log);
+                var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+                if (frameLog == null) flags |= ConfigFlags.VSyncHint;
+                Raylib.SetConfigFlags(flags);
+                RaylibLog.Hold();
+                Raylib.InitWindow(options.Width, options.Height, Title);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+            {
+                return NoDisplay($"the graphics library could not be loaded: {ex.Message}");
+            }
         }
         if (!Raylib.IsWindowReady())
         {
