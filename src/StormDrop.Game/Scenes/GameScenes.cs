@@ -18,6 +18,7 @@ public static class GameScenes
         GameSounds.Configure(runtime.Audio);
         Services.AnalyticsFiles.Attach(runtime);
         Add(runtime, settings, SceneNames.Gameplay, scene => GameplayScene.Build(scene, settings));
+        Add(runtime, settings, SceneNames.SkyDive, SkyDiveScene.Build);
     }
 
     // Whichever scene is built first creates the ad manager (when the settings ask for one); the
