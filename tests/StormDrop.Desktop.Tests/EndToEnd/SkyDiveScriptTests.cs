@@ -69,7 +69,8 @@ public sealed class SkyDiveScriptTests : IDisposable
         // In free fall the fields fill the view below; under the canopy its cells are bright
         // red and yellow above the diver; near touchdown the target's red and white fill the view.
         var freeFall = PngPicture.Load(Path.Combine(_dir, "skydive-freefall.png"));
-        Assert.True(IsGreenish(freeFall.Mean(freeFall.Width / 4, freeFall.Height * 3 / 4, 20)), "the free fall should look down on the fields");
+        double green = ShareOf(freeFall, 0, freeFall.Height / 2, freeFall.Width, freeFall.Height, c => c.G > c.R && c.G > c.B);
+        Assert.True(green > 0.4, $"the free fall should look down on the fields, but only {green:P0} of the lower half is green");
         var canopy = PngPicture.Load(Path.Combine(_dir, "skydive-canopy.png"));
         Assert.True(HasRedAbove(canopy), "the open canopy should show above the diver");
         var landing = PngPicture.Load(Path.Combine(_dir, "skydive-landing.png"));
@@ -77,7 +78,17 @@ public sealed class SkyDiveScriptTests : IDisposable
         Assert.True(centreLow.R > 150, $"the landing target should fill the lower view, saw {centreLow}");
     }
 
-    private static bool IsGreenish((double R, double G, double B) c) => c.G > c.R && c.G > c.B;
+    private static double ShareOf(PngPicture p, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+    {
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y += 3)
+        for (int x = x0; x < x1; x += 3)
+        {
+            all++;
+            if (test(p[x, y])) hits++;
+        }
+        return all == 0 ? 0 : (double)hits / all;
+    }
 
     private static bool HasRedAbove(PngPicture p)
     {
