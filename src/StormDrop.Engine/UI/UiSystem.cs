@@ -6,10 +6,10 @@ using StormDrop.Engine.Runtime;
 namespace StormDrop.Engine.UI;
 
 /// <summary>
-/// Lays out the shown canvases, answers which element is under a point, and turns the pointer
-/// stream of <see cref="InputState.Touches"/> into presses, clicks, drags, hovers and wheel turns
-/// for the controls, once per frame before the components run. The host draws what
-/// <see cref="DrawList"/> holds.
+/// Lays out the shown canvases once per frame, at its end, answers which element is under a point,
+/// and turns the pointer stream of <see cref="InputState.Touches"/> into presses, clicks, drags,
+/// hovers and wheel turns for the controls, once per frame before the components run. The host
+/// draws what <see cref="DrawList"/> holds and changes none of it.
 /// </summary>
 public sealed partial class UiSystem : RuntimeSystem
 {
