@@ -26,6 +26,7 @@ internal static partial class Icons
         [UiIcons.Shotgun] = (200, 100, Shotgun),
         [UiIcons.Sniper] = (200, 100, Sniper),
         [UiIcons.Smg] = (200, 100, Smg),
+        [UiIcons.Knife] = (200, 100, Knife),
         [UiIcons.SoundOn] = (100, 100, SoundOn),
         [UiIcons.SoundOff] = (100, 100, SoundOff),
         [UiIcons.Crosshair] = (100, 100, Crosshair),

@@ -74,4 +74,13 @@ internal static partial class Icons
         Part(r, Poly(66, 54, 82, 54, 78, 84, 62, 84), Poly(69, 56, 79, 56, 76, 81, 65, 81), Metal);
         r.Fill(new RoundRect(64, 26, 24, 6, 2), Ink);
     }
+
+    private static void Knife(IconRaster r)
+    {
+        Part(r, Poly(84, 40, 180, 44, 196, 50, 180, 58, 84, 60), Poly(87, 43, 179, 47, 190, 50, 179, 55, 87, 57), Steel);
+        r.Fill(new Line(new Vector2(92, 46), new Vector2(170, 48), 1.5f), Metal);
+        Part(r, new RoundRect(72, 30, 14, 40, 3), new RoundRect(75, 33, 8, 34, 2), Metal);
+        Part(r, new RoundRect(14, 40, 62, 20, 8), new RoundRect(17, 43, 56, 14, 6), Wood);
+        for (int i = 0; i < 4; i++) r.Fill(new Line(new Vector2(26 + i * 12, 44), new Vector2(26 + i * 12, 56), 2), Ink);
+    }
 }

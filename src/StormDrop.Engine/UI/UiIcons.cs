@@ -39,6 +39,9 @@ public static class UiIcons
     /// <summary>A submachine gun.</summary>
     public const string Smg = "smg";
 
+    /// <summary>A combat knife.</summary>
+    public const string Knife = "knife";
+
     /// <summary>A padlock.</summary>
     public const string Lock = "lock";
 
@@ -78,11 +81,11 @@ public static class UiIcons
     /// <summary>Every icon name above.</summary>
     public static IReadOnlyList<string> All { get; } = new[]
     {
-        Health, Shield, Grenade, FlashBang, Bomb, Wall, Pistol, Rifle, Shotgun, Sniper, Smg, Lock,
+        Health, Shield, Grenade, FlashBang, Bomb, Wall, Pistol, Rifle, Shotgun, Sniper, Smg, Knife, Lock,
         SoundOn, SoundOff, Cash, Crosshair, Circle, Ring, Pause, Play, Close, Check, Star,
     };
 
     /// <summary>The size an icon is drawn for: 256 × 128 for the guns, 128 × 128 for the rest.</summary>
     public static System.Numerics.Vector2 NativeSizeOf(string name)
-        => name is Pistol or Rifle or Shotgun or Sniper or Smg ? new(256f, 128f) : new(128f, 128f);
+        => name is Pistol or Rifle or Shotgun or Sniper or Smg or Knife ? new(256f, 128f) : new(128f, 128f);
 }

@@ -17,6 +17,9 @@ public static class GameScenes
         GameServices.Attach(runtime);
         GameSounds.Configure(runtime.Audio);
         Services.AnalyticsFiles.Attach(runtime);
+        // The intro comes first: it is the scene a play opens with.
+        Add(runtime, settings, SceneNames.Intro, IntroScene.Build);
+        Add(runtime, settings, SceneNames.MainMenu, scene => MainMenuScene.Build(scene, settings));
         Add(runtime, settings, SceneNames.Gameplay, scene => GameplayScene.Build(scene, settings));
         Add(runtime, settings, SceneNames.SkyDive, SkyDiveScene.Build);
     }

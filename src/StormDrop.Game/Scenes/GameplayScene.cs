@@ -104,6 +104,8 @@ public static class GameplayScene
                 g.positions = tankLevel.TankPoints.ToList();
             }
         });
+        controllerObject.Add<Frontend.MenuChoices>(c => c.gc = gc);
+        FrontendScreens.BuildExperienceBar(scene);
         kit.Weapons.Ownership = gc;
         kit.Body.DamageReceiver = gc;
         hud.Ui.gc = gc;
