@@ -120,8 +120,9 @@ public sealed class MainMenuTests
         Assert.Equal(1, f.Store.ReadInt(StoredKeys.Level));
         f.Step(MainMenuController.PlayDelay - 0.2);
         Assert.Equal(MenuFixture.SceneName, f.Harness.Runtime.ActiveScene.Name);
-        f.Harness.StepUntil(() => f.Harness.Runtime.ActiveScene.Name == SceneNames.Gameplay, 2, "the mission");
-        f.Harness.Frames(1);
+        f.Harness.StepUntil(() => f.Harness.Runtime.ActiveScene.Name == SceneNames.SkyDive, 2, "the sky dive");
+        // The sky dive ends in the missions; the mission played is the one chosen.
+        f.Harness.Load(SceneNames.Gameplay).Frames(1);
         Assert.Equal(2, Globals.currentLevelNumber);
         var shipped = Game.Content.Levels.LevelLibrary.Load(Game.Content.Levels.LevelLibrary.DefaultDirectory);
         Assert.Equal(shipped.Levels[1].Briefing, GameController.instance!.level!.missionDetails);
@@ -177,7 +178,7 @@ public sealed class MainMenuTests
         Assert.InRange(music.Volume, 0.45f, 0.55f);
         f.Step(MainMenuController.PlayDelay - 1 - 0.1);
         Assert.Equal(MenuFixture.SceneName, f.Harness.Runtime.ActiveScene.Name);
-        f.Harness.StepUntil(() => f.Harness.Runtime.ActiveScene.Name == SceneNames.Gameplay, 0.5, "the mission");
+        f.Harness.StepUntil(() => f.Harness.Runtime.ActiveScene.Name == SceneNames.SkyDive, 0.5, "the sky dive");
     }
 
     [Fact]
@@ -209,7 +210,7 @@ public sealed class MainMenuTests
     {
         var ads = new Tests.Hud.RecordingAdManager();
         using var f = new MenuFixture(s => s.WriteInt(StoredKeys.StartCashAwarded, 1));
-        Services.AdManager.Register(ads, f.Harness.Runtime);
+        Game.Services.AdManager.Register(ads, f.Harness.Runtime);
         f.Step(0.3);
         f.Menu.settingsOnClick();
         f.Menu.backFromSetting();
@@ -230,7 +231,7 @@ public sealed class MainMenuTests
         f.Menu.rateUsOnClick();
         f.Menu.MoreGames();
         f.Tap("privacyBtn");
-        var links = new Services.ServiceSettings();
+        var links = new Game.Services.ServiceSettings();
         Assert.Equal([links.StoreListingPage, links.MoreGamesAddress, links.PrivacyPolicyAddress], f.Addresses.Opened);
     }
 
