@@ -41,8 +41,8 @@ internal sealed class AdOverlay
         Rect = Placed("adRectBanner", Root, new Vector2(0.5f, 1f), Vector2.Zero, RectSize, new Vector2(0.5f, 1f));
         Plate(Rect, StripColour, 8f, takesPointers: true);
         RectButton = Rect.Add<UiButton>();
-        Badge(Rect, new Vector2(0f, 1f), new Vector2(36f, -22f));
-        RectIcon = Icon("adRectIcon", Rect, new Vector2(0.5f, 1f), new Vector2(0f, -82f), 84f, Ink);
+        Badge(Rect, new Vector2(0f, 1f), new Vector2(12f, -12f));
+        RectIcon = Icon("adRectIcon", Rect, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 84f, Ink);
         RectHeading = Text("adRectHeading", Rect, new Vector2(0.5f, 1f), new Vector2(-130f, -132f), new Vector2(260f, 40f), 28f, Ink, bold: true);
         RectBody = Text("adRectBody", Rect, new Vector2(0.5f, 1f), new Vector2(-130f, -172f), new Vector2(260f, 66f), 20f, Ink);
         Rect.SetActive(false);
@@ -54,9 +54,9 @@ internal sealed class AdOverlay
         Plate(card, CardColour, 24f, takesPointers: true);
         CardButton = card.Add<UiButton>();
         Kind = Text("adKind", card, new Vector2(0f, 1f), new Vector2(48f, -36f), new Vector2(700f, 44f), 30f, Accent, bold: true, align: TextAlignment.Left);
-        CardIcon = Icon("adIcon", card, new Vector2(0.5f, 1f), new Vector2(0f, -200f), 200f, Light);
-        Heading = Text("adHeading", card, new Vector2(0.5f, 1f), new Vector2(-520f, -330f), new Vector2(1040f, 80f), 60f, Light, bold: true);
-        Body = Text("adBody", card, new Vector2(0.5f, 1f), new Vector2(-520f, -420f), new Vector2(1040f, 130f), 34f, Light);
+        CardIcon = Icon("adIcon", card, new Vector2(0.5f, 1f), new Vector2(0f, -90f), 180f, Light);
+        Heading = Text("adHeading", card, new Vector2(0.5f, 1f), new Vector2(-520f, -290f), new Vector2(1040f, 80f), 60f, Light, bold: true);
+        Body = Text("adBody", card, new Vector2(0.5f, 1f), new Vector2(-520f, -385f), new Vector2(1040f, 130f), 34f, Light);
         Countdown = Text("adCountdownText", card, new Vector2(0.5f, 0f), new Vector2(-520f, 130f), new Vector2(1040f, 50f), 36f, Accent, bold: true);
         var track = Placed("adProgressTrack", card, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1040f, 22f));
         Plate(track, new Colour(0.25f, 0.27f, 0.32f), 11f, takesPointers: false);

@@ -39,6 +39,7 @@ internal static class LevelJson
           ],
           "triggers": [ { "id": "t1", "action": "wakeEnemies", "position": [0, 1, 5], "size": [10, 2, 2], "group": "g1" } ],
           "pickups": [ { "id": "hp", "kind": "HealthPart", "position": [1, 0.5, 8] } ],
+          "mysteryBoxes": [ { "id": "box1", "prize": "cash", "position": [2, 0, 6] } ],
           "waves": [
             { "group": "g1", "kills": 1, "blocker": "gate" },
             { "group": "g2" }

@@ -49,6 +49,9 @@ public sealed record LevelFile
     /// <summary>Collectables.</summary>
     public ValueList<PickupPlacement> Pickups { get; init; } = ValueList<PickupPlacement>.Empty;
 
+    /// <summary>Surprise boxes opened by watching a video.</summary>
+    public ValueList<MysteryBoxPlacement> MysteryBoxes { get; init; } = ValueList<MysteryBoxPlacement>.Empty;
+
     /// <summary>Enemy waves in order; empty when the level has none.</summary>
     public ValueList<WaveEntry> Waves { get; init; } = ValueList<WaveEntry>.Empty;
 

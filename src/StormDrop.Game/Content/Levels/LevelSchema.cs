@@ -80,6 +80,7 @@ internal static class LevelSchema
         .Field("enemies", Codec.List(EnemySchema.Enemy), l => l.Enemies, (l, v) => l with { Enemies = v }, "standard enemies")
         .Field("triggers", Codec.List(WorldSchema.Trigger), l => l.Triggers, (l, v) => l with { Triggers = v }, "trigger volumes")
         .Field("pickups", Codec.List(WorldSchema.Pickup), l => l.Pickups, (l, v) => l with { Pickups = v }, "collectables")
+        .Field("mysteryBoxes", Codec.List(WorldSchema.MysteryBox), l => l.MysteryBoxes, (l, v) => l with { MysteryBoxes = v }, "surprise boxes opened by watching a video")
         .Field("waves", Codec.List(EnemySchema.Wave), l => l.Waves, (l, v) => l with { Waves = v }, "enemy waves; present means the level is a waves level")
         .Field("tankExplosion", Codec.Object(EnemySchema.TankExplosion).OrNull(), l => l.TankExplosion, (l, v) => l with { TankExplosion = v }, "the exploding gas tank and its blast points")
         .Check(LevelChecks.Variant);
@@ -88,6 +89,6 @@ internal static class LevelSchema
     public static IReadOnlyList<IObjectSchema> All { get; } =
         [
             Level, Meta, Conditions, BombPath, Sniper, KillAll, OneBomb, Start,
-            WorldSchema.Geometry, WorldSchema.Shape, WorldSchema.Prop, EnemySchema.Enemy, WorldSchema.Trigger, WorldSchema.Pickup, EnemySchema.Wave, EnemySchema.TankExplosion,
+            WorldSchema.Geometry, WorldSchema.Shape, WorldSchema.Prop, EnemySchema.Enemy, WorldSchema.Trigger, WorldSchema.Pickup, WorldSchema.MysteryBox, EnemySchema.Wave, EnemySchema.TankExplosion,
         ];
 }

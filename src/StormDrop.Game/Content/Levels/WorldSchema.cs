@@ -43,6 +43,11 @@ internal static class WorldSchema
         .Field("kind", Codec.Enum<PickupKind>(), p => p.Kind, (p, v) => p with { Kind = v }, "what it gives: four health parts make a medipack, four armour parts an armour pack; `Bomb` is a bomb to plant", required: true)
         .Field("position", Position, p => p.Position, (p, v) => p with { Position = v }, "", required: true);
 
+    public static readonly ObjectSchema<MysteryBoxPlacement> MysteryBox = new ObjectSchema<MysteryBoxPlacement>("mysteryBox", IdKind.MysteryBox)
+        .Field("id", Codec.Id, b => b.Id, (b, v) => b with { Id = v }, "the box's `uniqueId`: its key in the preference store, \"Collected\" once it was opened", required: true)
+        .Field("prize", Codec.Enum<Services.PrizeType>(), b => b.Prize, (b, v) => b with { Prize = v }, "the prize shown in the box (`prizeType`)")
+        .Field("position", Position, b => b.Position, (b, v) => b with { Position = v }, "its base", required: true);
+
     private static FieldUse<TriggerVolume> GroupTakers => new(
         t => t.Action is TriggerAction.WakeEnemies or TriggerAction.Special,
         t => $"a {EnumNames<TriggerAction>.NameOf(t.Action)} trigger does not act on an enemy group; only wakeEnemies and special triggers take one",

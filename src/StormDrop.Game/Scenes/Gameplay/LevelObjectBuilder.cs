@@ -44,6 +44,7 @@ internal static class LevelObjectBuilder
         var triggers = BuildTriggers(scene, level);
         var groups = BuildEnemies(scene, level);
         BuildPickups(scene, root, file);
+        LevelMysteryBoxes.Build(scene, root, file);
 
         file.Meta.ApplyTo(meta, file.Meta.ShootASniper.MainTarget is { } sniper ? ids.GetValueOrDefault(sniper) : null);
 

@@ -11,6 +11,7 @@ internal sealed record IdKind(string Name, Func<object, string> Describe)
     public static readonly IdKind Enemy = new("enemy", _ => "an enemy");
     public static readonly IdKind Trigger = new("trigger", _ => "a trigger");
     public static readonly IdKind Pickup = new("pickup", _ => "a pickup");
+    public static readonly IdKind MysteryBox = new("mysteryBox", _ => "a mystery box");
 }
 
 /// <summary>
