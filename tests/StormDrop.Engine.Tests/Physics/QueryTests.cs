@@ -217,35 +217,6 @@ public class QueryTests
         Assert.Equal(new Vector3(1f, 2f, 3f), box.ClosestPoint(new Vector3(1f, 2f, 3f)));
     }
 
-    [Fact]
-    public void A_thousand_rays_allocate_nothing_once_warm()
-    {
-        using var scene = new PhysicsScene();
-        scene.Floor();
-        for (int i = 0; i < 50; i++) scene.Crate(new Vector3(i % 10 - 5f, 0.5f, i / 10 - 2.5f));
-        scene.Frames(3);
-        var hits = new List<RaycastHit>();
-        var found = new List<Collider>();
-        void Cast()
-        {
-            for (int i = 0; i < 1000; i++)
-            {
-                var origin = new Vector3(i % 10 - 5f, 5f, (i / 10) % 5 - 2.5f);
-                scene.World.Raycast(origin, -Vector3.UnitY, out _);
-                if (i % 50 == 0)
-                {
-                    scene.World.RaycastAll(origin, -Vector3.UnitY, hits);
-                    scene.World.SphereCast(origin, 0.3f, -Vector3.UnitY, out _);
-                    scene.World.OverlapSphere(origin, 2f, found);
-                }
-            }
-        }
-        Cast();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cast();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

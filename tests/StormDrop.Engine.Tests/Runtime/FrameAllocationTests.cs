@@ -17,6 +17,7 @@ namespace StormDrop.Engine.Tests.Runtime;
 /// engine's own components reuse what they have. Allocation counts on the test thread are exact,
 /// so this holds to the byte.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class FrameAllocationTests
 {
     private const int WarmUpFrames = 300;
