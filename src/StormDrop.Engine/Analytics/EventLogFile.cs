@@ -187,8 +187,10 @@ public sealed class EventLogFile : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            _failed = true;
+            // Reported before the flag is raised: a Flush that sees the flag returns, and its caller
+            // must find the report already there.
             _log?.Warning($"{Path}: the {Service} events cannot be written ({ex.Message}); they are dropped from now on");
+            _failed = true;
         }
     }
 
