@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
             }
             if (obj.LossyScale != body.SeenScale) { MarkDirty(body); continue; }
             Teleport(body);
+            if (body.IsStatic && body.Jitter.IsActive) body.Jitter.SetActivationState(false);
         }
         foreach (var c in _colliders)
         {

@@ -39,8 +39,8 @@ public sealed partial class EnemyBase : Component, IAimTarget
     /// <summary>Scene value: the body goes limp at death instead of playing its death animation.</summary>
     public bool hasRagdoll;
 
-    /// <summary>Scene value: the hit boxes, switched off at death (and from the start when <see cref="hasRagdoll"/>, whose parts are the hit zones then).</summary>
-    public List<BoxCollider> colliders = new();
+    /// <summary>Scene value: the hit zones, switched off at death (and from the start when <see cref="hasRagdoll"/>, whose parts are the hit zones then).</summary>
+    public List<Collider> colliders = new();
 
     /// <summary>The animator on the same object, taken when the component is enabled.</summary>
     public Animator? animator;

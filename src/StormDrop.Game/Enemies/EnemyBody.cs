@@ -10,46 +10,113 @@ using J = StormDrop.Game.Content.Models.SoldierJoints;
 namespace StormDrop.Game.Enemies;
 
 /// <summary>
-/// The hit zones, the rifle and the muzzle flash of a standard enemy's soldier model. Each zone is
-/// a box on its own object under the part it covers, so it follows the part's pose: "Head" on the
-/// head, and "EnemyBody" boxes on the chest, the legs and the hips, the last named "Body" and two
-/// levels under the enemy, where the kit's blasts look for it.
+/// The hit zones, the rifle and the muzzle flash of a standard enemy's soldier model. Every drawn
+/// part (and the rifle in its hands) has zones: convex hulls round the pieces of the part's own
+/// mesh (<see cref="MeshPieces"/>), on objects under the part, so they follow the part's pose and
+/// nothing the player sees of the soldier lies outside them. The head, neck included, is "Head";
+/// every other part, the arms and the rifle too, is "EnemyBody". The hips' first zone is named
+/// "Body" and sits two levels under the enemy, where the kit's blasts look for it.
 /// </summary>
 public static class EnemyBody
 {
-    /// <summary>One zone: the part it covers, its name, its tag, the box's size and its centre in the part's space.</summary>
-    public readonly record struct Zone(string Joint, string Name, string Tag, Vector3 Size, Vector3 Centre);
+    /// <summary>Name of the rifle object under the soldier's weapon socket.</summary>
+    public const string RifleName = "rifle";
 
-    /// <summary>The zones every standard enemy has.</summary>
-    public static readonly Zone[] Zones =
+    /// <summary>How far a zone reaches past its piece of the mesh, so a ray grazing the drawn edge still meets it.</summary>
+    public const float ZoneMargin = 0.002f;
+
+    /// <summary>
+    /// How loosely the rifle's pieces are merged into zones. A soldier's own parts are convex enough
+    /// for one hull each; the rifle's stock, magazine and barrel stick out in three directions, so
+    /// one hull round it would reach over the face it is held against.
+    /// </summary>
+    public const float RifleSlack = 0.15f;
+
+    /// <summary>One zone: the part it covers (a joint, or <see cref="RifleName"/>), its name, its tag and its hull's points in the part's space.</summary>
+    public readonly record struct Zone(string Joint, string Name, string Tag, IReadOnlyList<Vector3> Hull);
+
+    /// <summary>Which zones each part gets: the name of its first zone and the tag of all of them.</summary>
+    private static readonly (string Part, string Name, string Tag)[] Parts =
     [
-        new(J.Head, "HeadZone", ObjectTags.Head, new Vector3(0.26f, 0.34f, 0.28f), new Vector3(0f, 0.2f, 0f)),
-        new(J.Spine, "Chest", ObjectTags.EnemyBody, new Vector3(0.44f, 0.46f, 0.28f), new Vector3(0f, 0.24f, 0f)),
-        new(J.Hips, EnemyTexts.BodyZoneName, ObjectTags.EnemyBody, new Vector3(0.36f, 0.22f, 0.24f), Vector3.Zero),
-        new(J.LeftUpperLeg, "LeftThigh", ObjectTags.EnemyBody, new Vector3(0.18f, 0.48f, 0.2f), new Vector3(0f, -0.22f, 0f)),
-        new(J.LeftLowerLeg, "LeftShin", ObjectTags.EnemyBody, new Vector3(0.15f, 0.46f, 0.17f), new Vector3(0f, -0.21f, 0f)),
-        new(J.RightUpperLeg, "RightThigh", ObjectTags.EnemyBody, new Vector3(0.18f, 0.48f, 0.2f), new Vector3(0f, -0.22f, 0f)),
-        new(J.RightLowerLeg, "RightShin", ObjectTags.EnemyBody, new Vector3(0.15f, 0.46f, 0.17f), new Vector3(0f, -0.21f, 0f)),
+        (J.Head, "HeadZone", ObjectTags.Head),
+        (J.Spine, "Chest", ObjectTags.EnemyBody),
+        (J.Hips, EnemyTexts.BodyZoneName, ObjectTags.EnemyBody),
+        (J.LeftUpperArm, "LeftArm", ObjectTags.EnemyBody),
+        (J.LeftLowerArm, "LeftForearm", ObjectTags.EnemyBody),
+        (J.LeftHand, "LeftGlove", ObjectTags.EnemyBody),
+        (J.RightUpperArm, "RightArm", ObjectTags.EnemyBody),
+        (J.RightLowerArm, "RightForearm", ObjectTags.EnemyBody),
+        (J.RightHand, "RightGlove", ObjectTags.EnemyBody),
+        (J.LeftUpperLeg, "LeftThigh", ObjectTags.EnemyBody),
+        (J.LeftLowerLeg, "LeftShin", ObjectTags.EnemyBody),
+        (J.LeftFoot, "LeftBoot", ObjectTags.EnemyBody),
+        (J.RightUpperLeg, "RightThigh", ObjectTags.EnemyBody),
+        (J.RightLowerLeg, "RightShin", ObjectTags.EnemyBody),
+        (J.RightFoot, "RightBoot", ObjectTags.EnemyBody),
+        (RifleName, "Rifle", ObjectTags.EnemyBody),
     ];
 
-    /// <summary>Adds the hit zones to a built soldier and returns their boxes, in the order of <see cref="Zones"/>.</summary>
-    public static List<BoxCollider> AddHitZones(SoldierParts parts)
+    /// <summary>The zones of a standard enemy (with its AK-47), in the order they are built.</summary>
+    public static readonly Zone[] Zones = ZonesOf(joint => joint == RifleName
+        ? WeaponModels.Build(WeaponModelKind.Ak47)
+        : SoldierModel.MeshOf(SoldierColours.Enemy, joint));
+
+    /// <summary>The zones of a soldier whose parts draw the meshes <paramref name="meshOf"/> gives, in order.</summary>
+    public static Zone[] ZonesOf(Func<string, Mesh?> meshOf)
+    {
+        ArgumentNullException.ThrowIfNull(meshOf);
+        var zones = new List<Zone>();
+        foreach (var (part, name, tag) in Parts)
+        {
+            var mesh = meshOf(part);
+            if (mesh == null) continue;
+            var pieces = MeshPieces.Of(mesh, part == RifleName ? RifleSlack : float.PositiveInfinity);
+            for (int i = 0; i < pieces.Count; i++)
+                zones.Add(new Zone(part, i == 0 ? name : name + (i + 1), tag, Grown(pieces[i])));
+        }
+        return zones.ToArray();
+    }
+
+    /// <summary>
+    /// Adds the hit zones to a built soldier (after <see cref="AddRifle"/>, so the rifle has its
+    /// zones) and returns their colliders, in the order of <see cref="ZonesOf"/>. A part that is
+    /// missing or draws nothing gets none.
+    /// </summary>
+    public static List<Collider> AddHitZones(SoldierParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var scene = parts.Root.Scene;
-        var boxes = new List<BoxCollider>(Zones.Length);
-        foreach (var zone in Zones)
+        var zones = ZonesOf(joint => PartOf(parts, joint)?.Get<MeshRenderer>()?.Mesh);
+        var colliders = new List<Collider>(zones.Length);
+        foreach (var zone in zones)
         {
-            if (!parts.Joints.TryGetValue(zone.Joint, out var joint)) continue;
-            var o = scene.CreateObject(zone.Name, joint);
+            var o = scene.CreateObject(zone.Name, PartOf(parts, zone.Joint));
             o.Tag = zone.Tag;
-            boxes.Add(o.Add<BoxCollider>(b =>
-            {
-                b.Size = zone.Size;
-                b.Center = zone.Centre;
-            }));
+            colliders.Add(o.Add<MeshCollider>(c => c.Points = zone.Hull));
         }
-        return boxes;
+        return colliders;
+    }
+
+    // The piece's points pushed out from its centre by the margin.
+    private static Vector3[] Grown(MeshPieces.Piece piece)
+    {
+        var centre = piece.Box.Center;
+        var grown = new Vector3[piece.Points.Length];
+        for (int i = 0; i < grown.Length; i++)
+        {
+            var away = piece.Points[i] - centre;
+            float length = away.Length();
+            grown[i] = length > 1e-6f ? piece.Points[i] + away / length * ZoneMargin : piece.Points[i];
+        }
+        return grown;
+    }
+
+    /// <summary>The object a zone covers: a joint of the soldier, or the rifle in its hand.</summary>
+    public static SceneObject? PartOf(SoldierParts parts, string part)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        if (part == RifleName) return parts.Joints.TryGetValue(J.WeaponSocket, out var socket) ? socket.FindChild(RifleName) : null;
+        return parts.Joints.TryGetValue(part, out var joint) ? joint : null;
     }
 
     /// <summary>Height of the shot's origin: the rifle's height when aimed.</summary>
@@ -65,7 +132,7 @@ public static class EnemyBody
     {
         ArgumentNullException.ThrowIfNull(parts);
         var scene = parts.Root.Scene;
-        var gun = WeaponModels.Place(scene, kind, parts.WeaponSocket, "rifle");
+        var gun = WeaponModels.Place(scene, kind, parts.WeaponSocket, RifleName);
         var muzzle = gun.FindChild(WeaponModels.MuzzleName)!;
         var bulletPoint = scene.CreateObject("BulletPoint", parts.Root);
         bulletPoint.LocalPosition = new Vector3(0f, BulletPointHeight, -0.55f);

@@ -54,8 +54,8 @@ public static class EnemyBuilder
         root.Position = entry.Kind == EnemyBehaviour.Hider && entry.Cover is { } cover ? cover : entry.Position;
         root.Rotation = SceneObject.FromEuler(new Vector3(0f, entry.Facing, 0f));
         var parts = SoldierModel.BuildUnder(root, terrorist ? SoldierColours.Commando : SoldierColours.Enemy);
-        var zones = EnemyBody.AddHitZones(parts);
         var (gun, muzzle) = EnemyBody.AddRifle(parts, terrorist ? WeaponModelKind.Mp5 : WeaponModelKind.Ak47);
+        var zones = EnemyBody.AddHitZones(parts);
         var center = scene.CreateObject("CenterPoint", root);
         center.LocalPosition = new Vector3(0f, CenterPointHeight, -0.35f);
         EnemyBody.SetLayer(root);

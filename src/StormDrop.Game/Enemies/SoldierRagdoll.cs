@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Game.Core;
 using J = StormDrop.Game.Content.Models.SoldierJoints;
 
 namespace StormDrop.Game.Enemies;
@@ -58,7 +59,7 @@ public sealed class SoldierRagdoll : Component
             var part = Parts[i];
             var o = root.FindChild(part.Joint);
             if (o == null) continue;
-            if (part.ArmShape != default && o.Get<Collider>() == null)
+            if (part.ArmShape != default && o.Get<Collider>() == null && !HasZone(o))
             {
                 var shape = part.ArmShape;
                 o.Add<BoxCollider>(b =>
@@ -96,12 +97,23 @@ public sealed class SoldierRagdoll : Component
         DropGun(colliders);
     }
 
+    // A part with a hit zone of its own already has its shape.
+    private static bool HasZone(SceneObject part)
+    {
+        foreach (var child in part.Children)
+            if (child.Get<Collider>() != null) return true;
+        return false;
+    }
+
     // The gun falls free of the hand, without catching on the body that held it.
     private void DropGun(List<Collider> body)
     {
         if (gun == null || !gun.IsAlive) return;
         gun.SetParent(Object.Parent, keepWorldPose: true);
-        var own = gun.GetInChildren<Collider>() ?? gun.Add<BoxCollider>(b =>
+        // Out of the hands the rifle is no longer part of the enemy: its zone stays as its shape only.
+        var zone = gun.GetInChildren<Collider>();
+        if (zone != null) zone.Object.Tag = ObjectTags.Untagged;
+        var own = zone ?? gun.Add<BoxCollider>(b =>
         {
             b.Size = new Vector3(0.07f, 0.16f, 0.7f);
             b.Center = new Vector3(0f, 0f, -0.25f);

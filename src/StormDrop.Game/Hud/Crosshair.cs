@@ -14,9 +14,9 @@ namespace StormDrop.Game.Hud;
 /// larger red cross for a head shot.
 /// </summary>
 /// <remarks>
-/// A shot is judged by the ray down the middle of the view, the one the weapon aims along, at the
-/// moment it leaves the weapon; the damage routing may also report hits itself through
-/// <see cref="MarkHit"/>.
+/// The on-target colour is the weapon layer's own ray down the middle of the view, the one the
+/// auto-fire and a steady shot use, and a marker flashes only for what a shot's rays really met;
+/// the damage routing may also report hits itself through <see cref="MarkHit"/>.
 /// </remarks>
 [RunsIn(UpdateGroup.Presentation)]
 public sealed class Crosshair : Component
@@ -97,7 +97,7 @@ public sealed class Crosshair : Component
         bool firing = w != null && w.IsTriggerDown;
         float goal = firing ? fireSpread : 0f;
         _spread += (goal - _spread) * MathF.Min(1f, dt * 18f);
-        IsOnTarget = w != null && Probe(w, out _);
+        IsOnTarget = w != null && w.IsAimOnLiveEnemy;
         var colour = IsOnTarget ? targetColour : idleColour;
         float gap = restGap + _spread;
         for (int i = 0; i < bars.Count; i++)
@@ -142,22 +142,7 @@ public sealed class Crosshair : Component
         var w = Weapons;
         if (w == null || weapon == null || !weapon.IsAlive) return;
         if (weapon.Stats.Kind == WeaponKind.Thrown) return;
-        if (Probe(w, out bool head, weapon.Stats.Range)) MarkHit(head);
-    }
-
-    // The ray down the middle of the view: does it meet an enemy's hit zone, and is it the head?
-    private bool Probe(PlayerWeapons w, out bool head, float? range = null)
-    {
-        head = false;
-        float reach = range ?? (w.Current is { } current ? current.Stats.Range : w.AutoFireRange);
-        if (!(reach > 0f)) return false;
-        if (!Runtime.Physics.Raycast(w.AimOrigin, w.AimDirection, out var hit, reach, KitLayers.ShotMask)) return false;
-        string tag = hit.Object.Tag;
-        if (tag is not (ObjectTags.EnemyHead or ObjectTags.EnemyBody or ObjectTags.Head or ObjectTags.Body or ObjectTags.Legs)) return false;
-        var target = hit.Object.GetInParents<IAimTarget>();
-        if (target != null && !target.IsAimTargetAlive && range == null) return false;
-        head = tag is ObjectTags.EnemyHead or ObjectTags.Head;
-        return true;
+        if (w.LastShotHitEnemy) MarkHit(w.LastShotHitHead);
     }
 
     private void ApplyMarkers()

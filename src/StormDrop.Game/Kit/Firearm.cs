@@ -61,11 +61,20 @@ public sealed class Firearm : KitWeapon
         var layer = Layer;
         if (layer != null)
         {
+            layer.BeginShot();
             var origin = layer.AimOrigin;
             var forward = layer.AimDirection;
             float spread = Stats.Spread * layer.SpreadFactor(Stats);
+            bool steady = layer.IsSteadyShot;
             for (int pellet = 0; pellet < Stats.Pellets; pellet++)
             {
+                // The first ray of a steady shot is the crosshair's own ray.
+                if (pellet == 0 && steady)
+                {
+                    if (layer.CentreRay(Stats.Range, out var centre))
+                        layer.ResolveHit(new ShotHit(centre, forward, Stats.Damage, this, pellet));
+                    continue;
+                }
                 var dir = layer.Stray(forward, spread);
                 if (!Runtime.Physics.Raycast(origin, dir, out var hit, Stats.Range, KitLayers.ShotMask)) continue;
                 layer.ResolveHit(new ShotHit(hit, dir, Stats.Damage, this, pellet));

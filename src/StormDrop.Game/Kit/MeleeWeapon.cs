@@ -15,10 +15,9 @@ public sealed class MeleeWeapon : KitWeapon
         var layer = Layer;
         if (layer != null)
         {
-            var origin = layer.AimOrigin;
-            var dir = layer.AimDirection;
-            if (Runtime.Physics.Raycast(origin, dir, out RaycastHit hit, Stats.Range, KitLayers.ShotMask))
-                layer.ResolveHit(new ShotHit(hit, dir, Stats.Damage, this, 0));
+            layer.BeginShot();
+            if (layer.CentreRay(Stats.Range, out RaycastHit hit))
+                layer.ResolveHit(new ShotHit(hit, layer.AimDirection, Stats.Damage, this, 0));
             layer.PlayClip(Stats.ShotClip);
             layer.View?.Kick(2f);
         }

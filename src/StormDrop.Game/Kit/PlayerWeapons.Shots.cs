@@ -24,9 +24,34 @@ public sealed partial class PlayerWeapons
         return Vector3.Normalize(forward + (right * MathF.Cos(angle) + top * MathF.Sin(angle)) * t);
     }
 
+    /// <summary>
+    /// True for the first shot after the trigger is pulled: it flies straight down the middle of the
+    /// view, where the crosshair rests; the shots that follow while the trigger stays down stray
+    /// within the weapon's spread, as the crosshair's bars open to show.
+    /// </summary>
+    public bool IsSteadyShot => _steadyShot;
+
+    /// <summary>True when the last shot, strike or throw met an enemy's hit zone with any of its rays.</summary>
+    public bool LastShotHitEnemy { get; private set; }
+
+    /// <summary>True when one of the last shot's rays met a head zone.</summary>
+    public bool LastShotHitHead { get; private set; }
+
+    /// <summary>A shot is leaving the weapon: what it meets is recorded afresh.</summary>
+    internal void BeginShot()
+    {
+        LastShotHitEnemy = false;
+        LastShotHitHead = false;
+    }
+
     /// <summary>One ray of a shot met a collider: the game's router first, then the kit's ordinary handling.</summary>
     internal void ResolveHit(in ShotHit hit)
     {
+        if (hit.Collider.IsAlive && IsEnemyZone(hit.Tag))
+        {
+            LastShotHitEnemy = true;
+            LastShotHitHead |= IsHeadZone(hit.Tag);
+        }
         var router = _shotRouter.Resolve(Runtime);
         if (router != null)
         {

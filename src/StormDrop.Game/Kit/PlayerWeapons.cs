@@ -77,6 +77,7 @@ public sealed partial class PlayerWeapons : Component
     private bool _started;
     private bool _wasFiring;
     private bool _throwing;
+    private bool _steadyShot;
 
     /// <summary>Raised after each shot, strike or throw, with the weapon that made it (after its counts changed).</summary>
     public event Action<KitWeapon>? ShotFired;
@@ -159,12 +160,6 @@ public sealed partial class PlayerWeapons : Component
     /// <summary>True while the zoom is on for the weapon in hand.</summary>
     public bool IsZoomed { get; private set; }
 
-    /// <summary>Where shots leave from: the main camera's position (or the holder's without a camera).</summary>
-    public Vector3 AimOrigin => Camera != null && Camera.IsAlive ? Camera.Object.Position : Object.Position;
-
-    /// <summary>The direction of the centre of the view.</summary>
-    public Vector3 AimDirection => Camera != null && Camera.IsAlive ? Camera.Object.Forward : Object.Forward;
-
     /// <summary>The weapon of <paramref name="slot"/>, or null when the slot is empty or out of range.</summary>
     public KitWeapon? WeaponAt(int slot) => (uint)slot < (uint)_order.Count ? _order[slot] : null;
 
@@ -202,6 +197,8 @@ public sealed partial class PlayerWeapons : Component
 
     internal void OnWeaponFired(KitWeapon weapon)
     {
+        _steadyShot = false;
+        if (weapon.Stats.Kind == WeaponKind.Thrown) BeginShot();
         ShotFired?.Invoke(weapon);
         NotifyAmmoChanged();
     }
@@ -243,8 +240,9 @@ public sealed partial class PlayerWeapons : Component
         }
         // A reload pressed while weapons change waits for the new one to be in hand.
         bool reload = !busy && input != null && input.TakeReloadPress();
-        IsTargetUnderCrosshair = input != null && input.AutoFire && ProbeCrosshair();
+        IsTargetUnderCrosshair = input != null && input.AutoFire && IsAimOnLiveEnemy;
         bool trigger = (input != null && input.FireHeld) || IsTargetUnderCrosshair;
+        if (trigger && !IsTriggerDown) _steadyShot = true;
         IsTriggerDown = trigger;
         if (trigger) Globals.canShoot = true;
         else if (_wasFiring) Globals.canShoot = false;

@@ -115,6 +115,21 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_body_asleep_on_a_static_floor_falls_when_a_script_moves_the_floor_away()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var o = scene.Crate(new Vector3(0f, 0.5f, 0f));
+        scene.Seconds(3);
+        Assert.True(o.Get<RigidBody>()!.IsSleeping);
+
+        floor.Position += new Vector3(0f, -5f, 0f);
+        scene.Seconds(1);
+
+        Assert.True(o.Position.Y < -1f, $"should fall after its floor, is at {o.Position.Y}");
+    }
+
+    [Fact]
     public void Drag_slows_a_sliding_body_the_way_the_formula_says()
     {
         using var scene = new PhysicsScene();

@@ -104,11 +104,11 @@ internal sealed class MissionPlayer
 
     private Vector3 Eye => _kit.Camera.Object.Position;
 
-    private static BoxCollider? ChestOf(EnemyBase enemy)
-        => enemy.Object.GetAllInChildren<BoxCollider>().FirstOrDefault(c => c.Object.Name == "Chest" && c.IsInWorld);
+    private static Collider? ChestOf(EnemyBase enemy)
+        => enemy.Object.GetAllInChildren<Collider>().FirstOrDefault(c => c.Object.Name == "Chest" && c.IsInWorld);
 
     // The view to the chest is clear when the first thing a ray towards it meets is that enemy.
-    private bool InSight(BoxCollider chest)
+    private bool InSight(Collider chest)
     {
         var to = chest.Bounds.Center - Eye;
         if (!_h.Runtime.Physics.Raycast(Eye, to, out var hit, to.Length() + 1f, KitLayers.ShotMask)) return false;

@@ -178,8 +178,8 @@ internal sealed class CombatFixture : IDisposable
     }
 
     /// <summary>The zone collider of an enemy by the zone's object name.</summary>
-    public static BoxCollider Zone(EnemyBase enemy, string name)
-        => enemy.Object.FindChild(name)?.Get<BoxCollider>() ?? throw new InvalidOperationException($"{enemy.Object.Name} has no zone {name}");
+    public static Collider Zone(EnemyBase enemy, string name)
+        => enemy.Object.FindChild(name)?.Get<Collider>() ?? throw new InvalidOperationException($"{enemy.Object.Name} has no zone {name}");
 
     /// <summary>A blast of the kit's explosive of <paramref name="kind"/> at <paramref name="at"/>, going off now.</summary>
     public ThrownExplosive Blast(Vector3 at, GrenadeKind kind = GrenadeKind.Frag, float radius = 10f, float damage = 120f)

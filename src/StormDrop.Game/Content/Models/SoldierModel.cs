@@ -67,6 +67,13 @@ public static class SoldierModel
         return new SoldierParts(root, joints);
     }
 
+    /// <summary>The mesh a part of a soldier dressed in <paramref name="colours"/> draws, or null for a part that draws nothing.</summary>
+    public static Mesh? MeshOf(SoldierColours colours, string joint)
+    {
+        ArgumentNullException.ThrowIfNull(colours);
+        return MeshSets.GetOrAdd(colours, MakeMeshes).TryGetValue(joint, out var mesh) ? mesh : null;
+    }
+
     private static IReadOnlyDictionary<string, Mesh> MakeMeshes(SoldierColours c)
     {
         var m = new Dictionary<string, Mesh>(StringComparer.Ordinal);
