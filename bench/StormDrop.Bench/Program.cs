@@ -19,6 +19,7 @@ internal static class Program
             ("combat", CombatBench.Run),
             ("gameplay", GameplayBench.Run),
             ("render", RenderBench.Run),
+            ("skydive", SkyDiveBench.Run),
             ("audio", AudioBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();

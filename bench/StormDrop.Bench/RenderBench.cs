@@ -60,9 +60,9 @@ internal static class RenderBench
         }
     }
 
-    private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "(no output)";
+    internal static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "(no output)";
 
-    private static (int Code, string Errors) Launch(string assembly, string[] args, Dictionary<string, string> environment)
+    internal static (int Code, string Errors) Launch(string assembly, string[] args, Dictionary<string, string> environment)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add("exec");
@@ -81,14 +81,14 @@ internal static class RenderBench
     }
 
     // The game executable built beside this benchmark (its project is referenced, so it is copied here).
-    private static string HostAssembly()
+    internal static string HostAssembly()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "StormDrop.dll");
         if (File.Exists(beside)) return beside;
         throw new FileNotFoundException($"StormDrop.dll is not in {AppContext.BaseDirectory}");
     }
 
-    private sealed class FrameFile
+    internal sealed class FrameFile
     {
         public List<double> Frames { get; } = new();
         private readonly Dictionary<string, double> _values = new();

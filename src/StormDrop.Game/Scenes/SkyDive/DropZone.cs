@@ -28,6 +28,10 @@ internal static class DropZone
     private static readonly Colour TargetWhite = new(0.95f, 0.95f, 0.92f);
     private static readonly Colour Sandbag = new(0.62f, 0.55f, 0.38f);
 
+    // Side of one field, and how far the plain land reaches past the fields.
+    private const float FieldSize = 50f;
+    private const float FarLand = 1500f;
+
     /// <summary>What the rest of the scene needs from the ground.</summary>
     public sealed record Built(SceneObject Target, GroundTarget Cover);
 
@@ -61,24 +65,40 @@ internal static class DropZone
             c.Center = new Vector3(0f, -2f, 0f);
         });
 
+        // The fields tile the ground edge to edge, one quad each, so no pixel of the ground is drawn
+        // twice: seen from above the ground fills the screen, and the software rasteriser pays per pixel.
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(TerrainSize, 0.2f, TerrainSize), MeshBuilder.Place(new Vector3(0f, -0.1f, 0f)), Grass);
         var random = new Random(1505);
-        // Fields in a loose grid, leaving the landing zone and the helipad in plain grass.
-        for (int gx = -4; gx <= 4; gx++)
-        for (int gz = -4; gz <= 4; gz++)
+        var cell = MeshBuilder.Plane(FieldSize, FieldSize);
+        int cells = (int)(TerrainSize / FieldSize);
+        for (int gx = 0; gx < cells; gx++)
+        for (int gz = 0; gz < cells; gz++)
         {
-            var centre = new Vector3(gx * 100f + random.Next(-20, 20), 0f, gz * 100f + random.Next(-20, 20));
-            if (new Vector2(centre.X, centre.Z).Length() < 90f) continue;
-            float w = 40f + random.Next(0, 40), d = 40f + random.Next(0, 40);
-            var colour = (gx + gz) % 2 == 0 ? Field : DarkField;
-            b.AddBox(new Vector3(w, 0.04f, d), MeshBuilder.Place(centre + new Vector3(0f, 0.01f, 0f), new Vector3(0f, random.Next(-15, 15), 0f)), colour);
+            var centre = new Vector3((gx + 0.5f) * FieldSize - TerrainSize * 0.5f, 0f, (gz + 0.5f) * FieldSize - TerrainSize * 0.5f);
+            int pick = random.Next(0, 5);
+            bool plain = new Vector2(centre.X, centre.Z).Length() < 80f || (centre - Helipad).Length() < 40f;
+            var colour = plain || pick < 2 ? Grass : pick == 2 ? Field : pick == 3 ? DarkField : Grass.Scaled(0.9f);
+            b.Add(cell, MeshBuilder.Place(centre), SkyDiveLook.LitGround(colour));
         }
+        // Beyond the fields, plain land out into the haze, in four strips round them.
+        var far = TerrainSize * 0.5f + FarLand;
+        foreach (var (at, size) in new (Vector3, Vector2)[]
+                 {
+                     (new(0f, 0f, -(TerrainSize * 0.5f + FarLand * 0.5f)), new(far * 2f, FarLand)),
+                     (new(0f, 0f, TerrainSize * 0.5f + FarLand * 0.5f), new(far * 2f, FarLand)),
+                     (new(-(TerrainSize * 0.5f + FarLand * 0.5f), 0f, 0f), new(FarLand, TerrainSize)),
+                     (new(TerrainSize * 0.5f + FarLand * 0.5f, 0f, 0f), new(FarLand, TerrainSize)),
+                 })
+            b.Add(MeshBuilder.Plane(size.X, size.Y), MeshBuilder.Place(at), SkyDiveLook.LitGround(DarkField));
         // Two roads crossing north of the target, and a track to the helipad.
-        b.AddBox(new Vector3(7f, 0.04f, TerrainSize), MeshBuilder.Place(new Vector3(-70f, 0.02f, 0f)), Road);
-        b.AddBox(new Vector3(TerrainSize, 0.04f, 7f), MeshBuilder.Place(new Vector3(0f, 0.02f, -90f)), Road);
-        b.AddBox(new Vector3(4f, 0.04f, 90f), MeshBuilder.Place(new Vector3(36f, 0.02f, 0f)), Road);
+        var road = SkyDiveLook.LitGround(Road);
+        b.Add(MeshBuilder.Plane(7f, TerrainSize), MeshBuilder.Place(new Vector3(-70f, 0.02f, 0f)), road);
+        b.Add(MeshBuilder.Plane(TerrainSize, 7f), MeshBuilder.Place(new Vector3(0f, 0.02f, -90f)), road);
+        b.Add(MeshBuilder.Plane(4f, 90f), MeshBuilder.Place(new Vector3(36f, 0.02f, 0f)), road);
+        ModelPlacer.Place(scene, "terrain", b.ToMesh("drop zone terrain"), Vector3.Zero, parent: root, material: SkyDiveLook.PrelitGround);
+
         // Woods away from the landing zone.
+        b = new MeshBuilder();
         for (int i = 0; i < 160; i++)
         {
             var at = new Vector3(random.Next(-430, 430), 0f, random.Next(-430, 430));
@@ -87,7 +107,7 @@ internal static class DropZone
             b.AddCylinder(0.3f, h * 0.4f, MeshBuilder.Place(at + new Vector3(0f, h * 0.2f, 0f)), ModelColours.DarkWood, 6);
             b.AddCone(h * 0.3f, h * 0.8f, MeshBuilder.Place(at + new Vector3(0f, h * 0.3f, 0f)), Leaves, 8);
         }
-        ModelPlacer.Place(scene, "terrain", b.ToMesh("drop zone terrain"), Vector3.Zero, parent: root);
+        ModelPlacer.Place(scene, "woods", b.ToMesh("drop zone woods"), Vector3.Zero, parent: root);
     }
 
     private static SceneObject LandingTarget(Scene scene, SceneObject root)
@@ -108,9 +128,9 @@ internal static class DropZone
         target.Add<MeshCollider>(c => c.Points = points);
 
         var b = new MeshBuilder();
-        float[] radii = [TargetRadius, TargetRadius * 0.78f, TargetRadius * 0.56f, TargetRadius * 0.34f, TargetRadius * 0.12f];
-        for (int i = 0; i < radii.Length; i++)
-            b.AddCylinder(radii[i], 0.03f, MeshBuilder.Place(new Vector3(0f, 0.02f + i * 0.006f, 0f)), i % 2 == 0 ? TargetRed : TargetWhite, 40);
+        var rings = TargetRings.Make([TargetRadius, TargetRadius * 0.78f, TargetRadius * 0.56f, TargetRadius * 0.34f, TargetRadius * 0.12f],
+            SkyDiveLook.LitGround(TargetRed), SkyDiveLook.LitGround(TargetWhite));
+        ModelPlacer.Place(scene, "targetRings", rings, TargetCentre + new Vector3(0f, 0.02f, 0f), parent: root, material: SkyDiveLook.PrelitGround);
         // A wind sock on its pole at the edge, so the target reads from high up.
         var pole = new Vector3(TargetRadius + 3f, 0f, 0f);
         b.AddCylinder(0.08f, 6f, MeshBuilder.Place(pole + new Vector3(0f, 3f, 0f)), ModelColours.Steel, 8);
@@ -118,7 +138,7 @@ internal static class DropZone
         // Four orange corner panels visible from altitude.
         foreach (var (x, z) in new[] { (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
             b.AddBox(new Vector3(3f, 0.05f, 3f), MeshBuilder.Place(new Vector3(x * (TargetRadius + 4f), 0.03f, z * (TargetRadius + 4f)), new Vector3(0f, 45f, 0f)), ModelColours.Yellow);
-        ModelPlacer.Place(scene, "targetRings", b.ToMesh("landing target"), TargetCentre, parent: root);
+        ModelPlacer.Place(scene, "targetMarks", b.ToMesh("landing target marks"), TargetCentre, parent: root);
         return target;
     }
 
