@@ -74,7 +74,8 @@ internal static class WindowHost
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) ToggleFullscreen();
+        var display = new DisplaySettings(runtime, options.Fullscreen, vsyncAllowed: frameLog == null);
+        display.Apply();
 
         var input = new DeviceInput(runtime);
         using var ui = new UiPainter(runtime, icons);
@@ -123,7 +124,8 @@ internal static class WindowHost
             if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
             double frameStart = clock.Elapsed.TotalSeconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            display.Apply();
 
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
@@ -149,6 +151,7 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             DrawFrame(w, h);
+            if (display.ShowFps) Raylib.DrawFPS(12, 12);
             double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             double shown = clock.Elapsed.TotalMilliseconds;
@@ -187,9 +190,6 @@ internal static class WindowHost
         return code;
     }
 
-    // A window the size of the monitor without borders: no video-mode switch, so alt-tab and
-    // screenshots behave, and F11 goes back to the window as it was.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Keeps a drawing fault from ending the play: logged once per kind, the frame goes on.</summary>
     private sealed class DrawErrors(GameRuntime runtime)

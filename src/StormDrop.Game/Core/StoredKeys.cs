@@ -72,6 +72,35 @@ public static class StoredKeys
     /// <summary>string, created as <see cref="False"/> when missing: <see cref="True"/> makes the weapon fire by itself.</summary>
     public const string IsAutoShoot = "IsAutoShoot";
 
+    // ---- desktop settings (ranges and defaults: Frontend/DesktopSettings) ----------------------
+
+    /// <summary>float 0..1, default 1: the volume of everything; "Sound" still mutes.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>float 0..1, default 1: the music.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>float 0..1, default 1: the effects and the screens' cues.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>float 60..110, default 60: the field of view in play, in degrees.</summary>
+    public const string FieldOfView = "FieldOfView";
+
+    /// <summary>int 0/1, default 0: moving up looks down.</summary>
+    public const string InvertLook = "InvertLook";
+
+    /// <summary>string "windowed" or "fullscreen", default "windowed".</summary>
+    public const string WindowMode = "WindowMode";
+
+    /// <summary>int 0/1, default 1: wait for the screen's refresh.</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>int 0/1, default 0: the frame-rate counter.</summary>
+    public const string ShowFps = "ShowFps";
+
+    /// <summary>string, a key's name: "Binding." + a control's name; missing means the bindings table's default.</summary>
+    public static string Binding(string control) => "Binding." + control;
+
     // ---- first-time and one-time flags -------------------------------------------------------
 
     /// <summary>int, default 0: stays 0 until the scripted first play of level slot 0 has ended.</summary>

@@ -155,6 +155,27 @@ public static class FrontendTexts
     public const string Done = "DONE";
     /// <summary>The pop-up's line naming the chosen mission.</summary>
     public static string MissionLine(int number) => "Mission " + number.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A switch that is on.</summary>
+    public const string On = "ON";
+    /// <summary>A switch that is off.</summary>
+    public const string Off = "OFF";
+    /// <summary>Labels of the desktop settings.</summary>
+    public const string MasterVolume = "Master volume", MusicVolume = "Music", EffectsVolume = "Effects",
+        FieldOfView = "Field of view", InvertLook = "Invert look", Fullscreen = "Fullscreen", VSync = "Vertical sync",
+        ShowFps = "Frame-rate counter", KeyBindings = "KEY BINDINGS", ResetKeys = "RESET TO DEFAULTS";
+    /// <summary>A control with nothing to press.</summary>
+    public const string Unbound = "(none)";
+    /// <summary>Shown on a key binding while it waits for a key.</summary>
+    public const string PressAKey = "PRESS A KEY";
+    /// <summary>The name of a control in the key bindings.</summary>
+    public static string ControlName(string control) => control switch
+    {
+        DesktopSettings.MoveForward => "Move forward",
+        DesktopSettings.MoveBack => "Move back",
+        DesktopSettings.MoveLeft => "Move left",
+        DesktopSettings.MoveRight => "Move right",
+        _ => control,
+    };
     /// <summary>Text of the mission buttons: "Mission" and the number.</summary>
     public static string Mission(int number) => number.ToString(CultureInfo.InvariantCulture);
 }

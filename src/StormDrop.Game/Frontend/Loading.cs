@@ -14,7 +14,7 @@ namespace StormDrop.Game.Frontend;
 /// up for ever: the failure is logged, the screen hides and <see cref="onFailed"/> runs, which the
 /// scene uses to bring its own panel back.
 /// </remarks>
-public sealed class Loading : Component
+public sealed class Loading : Component, Services.ILoadingScreen
 {
     /// <summary>Name of the loading sequence.</summary>
     public const string LoadSequence = nameof(LoadLevel);
@@ -42,6 +42,10 @@ public sealed class Loading : Component
 
     /// <summary>The loading sequence for a scene by build index.</summary>
     public IEnumerator LoadLevel(int sceneIndex) => Follow(Runtime.LoadSceneInBackground(sceneIndex), $"number {sceneIndex}");
+
+    void Services.ILoadingScreen.LoadLevel(string sceneName) => LoadNextLevel(sceneName);
+
+    void Services.ILoadingScreen.LoadLevel(int sceneIndex) => LoadNextLevel(sceneIndex);
 
     /// <summary>Sets the bar and the text for an operation progress (0.9 counts as full).</summary>
     public void ShowProgress(float operationProgress)

@@ -23,6 +23,7 @@ public sealed class MenuChoices : Engine.Objects.Component
     protected override void OnCreated()
     {
         var store = Runtime.Store;
+        ApplyViewSettings();
         // The next and restart buttons reload this scene without the menu: the number must follow
         // the level really played, or the next completion would raise "LevelsCleared" to a stale number.
         if (store.Exists(StoredKeys.Level)) Globals.currentLevelNumber = store.ReadInt(StoredKeys.Level) + 1;
@@ -38,5 +39,18 @@ public sealed class MenuChoices : Engine.Objects.Component
         weapons.FirstSlot = slot;
         gc.mainGunIndex = slot - 1;
         ChosenSlot = slot;
+    }
+
+    // The player's field of view and invert-look setting, from the settings panel.
+    private void ApplyViewSettings()
+    {
+        var store = Runtime.Store;
+        if (gc?.playerWeapons is { } weapons)
+        {
+            weapons.NormalFieldOfView = DesktopSettings.ReadFieldOfView(store);
+            if (weapons.Camera != null) weapons.Camera.FieldOfView = weapons.NormalFieldOfView;
+        }
+        var look = Runtime.FindFirst<Kit.PlayerLook>(includeInactive: true);
+        if (look != null) look.InvertLook = DesktopSettings.ReadInvertLook(store);
     }
 }

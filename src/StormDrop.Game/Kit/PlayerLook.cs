@@ -73,6 +73,9 @@ public sealed class PlayerLook : Component
     /// <summary>The player body this look belongs to (what the game's pickups look the player up through).</summary>
     public PlayerBody? Player => Body;
 
+    /// <summary>Scene value: moving the mouse or stick up looks down (the player's invert-look setting).</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Reads the stored "Sensitivity" again (after a settings slider moved).</summary>
     public void RefreshSensitivity()
         => Sensitivity = SensitivitySetting.LookSensitivity(SanitisedSlider());
@@ -119,7 +122,8 @@ public sealed class PlayerLook : Component
             float scale = Sensitivity * (ZoomFactor > 0f && float.IsFinite(ZoomFactor) ? ZoomFactor : 1f);
             // A positive turn about +Y swings the view to the left, so looking right lowers the yaw.
             _yaw = Wrap(_yaw - Input.LookX * scale);
-            _pitch = Math.Clamp(_pitch - Input.LookY * scale, -PitchLimit, PitchLimit);
+            float lookY = InvertLook ? -Input.LookY : Input.LookY;
+            _pitch = Math.Clamp(_pitch - lookY * scale, -PitchLimit, PitchLimit);
         }
         if (_kick > 0f) _kick = dt > 0f ? _kick * MathF.Exp(-KickRecovery * dt) : _kick;
         if (_kick < 0.001f) _kick = 0f;

@@ -17,6 +17,7 @@ public static class GameScenes
         GameServices.Attach(runtime);
         GameSounds.Configure(runtime.Audio);
         Services.AnalyticsFiles.Attach(runtime);
+        Frontend.DesktopSettings.Follow(runtime);
         // The intro comes first: it is the scene a play opens with.
         Add(runtime, settings, SceneNames.Intro, IntroScene.Build);
         Add(runtime, settings, SceneNames.MainMenu, scene => MainMenuScene.Build(scene, settings));

@@ -30,7 +30,7 @@ public static class IntroScene
         var root = scene.CreateObject("introCanvas");
         root.Add<Canvas>();
         root.Add<UiRect>().Stretch();
-        root.Add<AudioSource>(s => s.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.UiClick));
+        root.Add<AudioSource>(s => { s.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.UiClick); s.Category = AudioCategory.Interface; });
 
         var backdrop = p.Cover("introBackdrop", root, new Colour(0.05f, 0.07f, 0.1f));
         p.Icon("introStar", backdrop, UiIcons.Star, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(150f, 150f), HudStyle.Accent);

@@ -93,11 +93,12 @@ public static partial class MainMenuScene
             _root.Add<UiRect>().Stretch();
             // The click, the start sound and the music, in that order: the menu takes them so.
             var clips = _scene.Runtime.Audio.Clips;
-            _root.Add<AudioSource>(s => s.Clip = clips.Find(ClipNames.UiClick));
-            _root.Add<AudioSource>(s => s.Clip = clips.Find(ClipNames.BeepSlow));
+            _root.Add<AudioSource>(s => { s.Clip = clips.Find(ClipNames.UiClick); s.Category = AudioCategory.Interface; });
+            _root.Add<AudioSource>(s => { s.Clip = clips.Find(ClipNames.BeepSlow); s.Category = AudioCategory.Interface; });
             _root.Add<AudioSource>(s =>
             {
                 s.Clip = clips.Find(ClipNames.MusicMenu);
+                s.Category = AudioCategory.Music;
                 s.Loop = true;
                 s.Volume = 0f;
             });
@@ -126,7 +127,7 @@ public static partial class MainMenuScene
             BuildShopPanels();
             BuildWelcome();
             _menu.loadingScreen = FrontendScreens.BuildLoadingScreen(_p, _root).Object;
-            _root.Add<DesktopMenuKeys>(k => k.menu = _menu);
+            _root.Add<DesktopMenuKeys>(k => { k.menu = _menu; k.keyBindings = _keyBindings; });
             _root.SetActive(true);
             return _menu;
         }
@@ -223,7 +224,7 @@ public static partial class MainMenuScene
 
             var burst = _scene.CreateObject(nameof(MainMenuController.spendCurrenyParticles));
             burst.Position = new Vector3(3.2f, 4.3f, 7f);
-            burst.Add<AudioSource>(s => s.Clip = _scene.Runtime.Audio.Clips.Find(ClipNames.Cash));
+            burst.Add<AudioSource>(s => { s.Clip = _scene.Runtime.Audio.Clips.Find(ClipNames.Cash); s.Category = AudioCategory.Interface; });
             _menu.spendCurrenyParticles = burst.Add<ParticleEmitter>(e => e.Preset = ParticlePreset.Sparks);
         }
 
