@@ -1,4 +1,5 @@
 using System.Collections;
+using StormDrop.Engine.Objects;
 using StormDrop.Engine.Timing;
 using StormDrop.Game.Core;
 using StormDrop.Game.Scenes;
@@ -20,6 +21,8 @@ public sealed partial class SkyDiver
     {
         ShakeCamera();
         Object.SetParent(null, keepWorldPose: true);
+        // Feet on the ground: the lean of the steering goes, the heading stays.
+        Object.Rotation = SceneObject.FromEuler(new System.Numerics.Vector3(0f, Object.EulerAngles.Y, 0f));
         FlayerEffect(false);
         GroundAnimation(isOnGround);
         currentState = States.Land;
@@ -72,8 +75,25 @@ public sealed partial class SkyDiver
         VerticalAnimation(1f);
         groundCoverTarget ??= Runtime.FindFirst<GroundTarget>(includeInactive: true);
         if (agent != null && groundCoverTarget?.target != null) agent.SetDestination(groundCoverTarget.target.Position);
+        _runningToCover = true;
         StartSequence(SkyDiveTexts.CheckCoverAgentSequence, CheckCoverAgent(), replace: true);
         _soundEffect?.playerRunSound();
+    }
+
+    /// <summary>True once the run to cover has reached the cover point and the diver crouches there.</summary>
+    public bool IsInCover { get; private set; }
+
+    private bool _runningToCover;
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        // At the cover point the run ends in a crouch instead of running on the spot.
+        if (!_runningToCover || IsInCover || agent is not { Enabled: true } a) return;
+        if (a.HasPath && a.RemainingDistance > a.StoppingDistance + 0.05f) return;
+        IsInCover = true;
+        VerticalAnimation(0f);
+        CoverAnimation(true);
     }
 
     private IEnumerator CheckCoverAgent()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StormDrop.Engine.Input;
 using StormDrop.Game.Core;
 using StormDrop.Game.Scenes;
@@ -32,6 +33,11 @@ public sealed class SkyDiveLandingTests
         h.Step(2);
         Assert.True((d.Object.Position - cover).Length() < before, "the diver should run toward the cover point");
         Assert.False(h.IsVisible(SkyDiveTexts.GameOver));
+        h.StepUntil(() => d.IsInCover, 5, "the cover point");
+        Assert.True((d.Object.Position - cover).Length() < 0.6f);
+        Assert.True(d.anim!.GetBool(SkyDiveTexts.Cover));
+        Assert.Equal(0f, d.anim.GetFloat(SkyDiveTexts.Y));
+        Assert.True(Vector3.Dot(d.Object.Up, Vector3.UnitY) > 0.999f, "the diver should stand upright on the ground");
 
         h.StepUntil(() => h.Runtime.Clock.Time >= touchdown + SkyDiver.TouchdownToMission - 0.1f, 12);
         Assert.Equal(SceneNames.SkyDive, h.Runtime.ActiveScene.Name);
