@@ -15,18 +15,23 @@ internal sealed class SkyDiveRun : IDisposable
     /// <summary>Seconds after the jump the canopy opens in the standard play: the drop point is laid out for this.</summary>
     public const double StandardCanopyDelay = 4;
 
-    public SkyDiveRun(SkyDiver.GamePlayType type = SkyDiver.GamePlayType.GetHelicopterAndDive, int seed = 7, bool withMenu = true)
+    public SkyDiveRun(SkyDiver.GamePlayType type = SkyDiver.GamePlayType.GetHelicopterAndDive, int seed = 7)
+        : this(new GameHarness(seed), load: true)
     {
-        Harness = new GameHarness(seed);
-        // The menu is another helper's scene; a stand-in lets the home button be followed to it.
-        if (withMenu && Harness.Runtime.Scenes.IndexOf(SceneNames.MainMenu) < 0)
-            Harness.Runtime.Scenes.Register(SceneNames.MainMenu, _ => { });
-        Harness.Load(SceneNames.SkyDive);
-        Diver = Harness.Find<SkyDiver>();
         Diver.gamePlayeType = type;
+    }
+
+    private SkyDiveRun(GameHarness harness, bool load)
+    {
+        Harness = harness;
+        if (load) Harness.Load(SceneNames.SkyDive);
+        Diver = Harness.Find<SkyDiver>();
         Helicopter = Harness.Find<SkyDiverHelicopter>();
         Ui = Harness.Find<SkyDiverUI>();
     }
+
+    /// <summary>The dive another scene's action has just loaded into <paramref name="harness"/>; disposing the run disposes the harness.</summary>
+    public static SkyDiveRun Joining(GameHarness harness) => new(harness, load: false);
 
     public GameHarness Harness { get; }
     public SkyDiver Diver { get; }
