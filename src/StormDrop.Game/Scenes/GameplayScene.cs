@@ -6,6 +6,7 @@ using StormDrop.Engine.Scenes;
 using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Content.Models;
 using StormDrop.Game.Core;
+using StormDrop.Game.Hazards;
 using StormDrop.Game.Hud;
 using StormDrop.Game.Kit;
 using StormDrop.Game.Scenes.Gameplay;
@@ -48,10 +49,13 @@ public static class GameplayScene
         foreach (var problem in check.Problems) log.Warning(problem.ToString());
 
         var kit = KitBuilder.BuildPlayer(scene, library.Levels[0].Start.Position, library.Levels[0].Start.Rotation);
-        var levels = library.Levels.Select(f => LevelObjectBuilder.Build(scene, f)).ToList();
-        var scripted = library.ScriptedFirstPlay is { } s ? LevelObjectBuilder.Build(scene, s) : levels[0];
-
+        kit.Camera.Object.Add<ShakeCamera>();
         var effects = scene.CreateObject("Effects");
+        var bombBlast = LevelEffects.Build(scene, "Bomb Blast", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 2.5f);
+        var levels = library.Levels.Select(f => LevelObjectBuilder.Build(scene, f, bombBlast)).ToList();
+        var scripted = library.ScriptedFirstPlay is { } s ? LevelObjectBuilder.Build(scene, s, bombBlast) : levels[0];
+        var planting = BombPlantingRig.Build(scene, kit);
+
         var blasts = new List<SceneObject?>
         {
             LevelEffects.Build(scene, "Blast A", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 1.5f),
@@ -67,7 +71,7 @@ public static class GameplayScene
             a.Category = AudioCategory.Music;
         });
 
-        var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library) });
+        var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library), BombPlanter = planting });
         TaskPanels.Build(scene, hud.Ui);
 
         // The game controller comes last: when it is created it switches a level on and talks to
@@ -109,6 +113,7 @@ public static class GameplayScene
         kit.Weapons.Ownership = gc;
         kit.Body.DamageReceiver = gc;
         hud.Ui.gc = gc;
+        BombPlantingRig.Join(planting, hud.Ui, gc);
     }
 
     // The enemy-name line names the enemies of every level in file order.

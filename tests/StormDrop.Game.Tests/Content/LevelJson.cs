@@ -44,6 +44,7 @@ internal static class LevelJson
             { "group": "g1", "kills": 1, "blocker": "gate" },
             { "group": "g2" }
           ],
+          "hurdles": [ { "id": "h1", "position": [0, 1.5, -12], "size": [6, 3, 1], "rotation": [0, 10, 0], "colour": "#803020", "spot": [0, 0, -10], "spotSize": [2, 2, 2] } ],
           "tankExplosion": { "tank": "tank-1", "points": [[6, 1, 0], [0, 0, 0]] }
         }
         """;

@@ -55,6 +55,9 @@ public sealed record LevelFile
     /// <summary>Enemy waves in order; empty when the level has none.</summary>
     public ValueList<WaveEntry> Waves { get; init; } = ValueList<WaveEntry>.Empty;
 
+    /// <summary>Obstacles that a bomb planted at their spot removes.</summary>
+    public ValueList<HurdlePlacement> Hurdles { get; init; } = ValueList<HurdlePlacement>.Empty;
+
     /// <summary>The exploding tank, or null.</summary>
     public TankExplosionSection? TankExplosion { get; init; }
 

@@ -8,6 +8,7 @@ using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Content.Models;
 using StormDrop.Game.Core;
 using StormDrop.Game.Enemies;
+using StormDrop.Game.Hazards;
 
 namespace StormDrop.Game.Scenes.Gameplay;
 
@@ -26,7 +27,7 @@ internal static class LevelObjectBuilder
     public const int HostageFinalStream = 3;
 
     /// <summary>Builds the level of <paramref name="file"/> under the scene root.</summary>
-    public static BuiltLevel Build(Scene scene, LevelFile file)
+    public static BuiltLevel Build(Scene scene, LevelFile file, SceneObject? bombBlast = null)
     {
         var root = scene.CreateObject(ObjectName(file));
         root.SetActive(false);
@@ -45,6 +46,7 @@ internal static class LevelObjectBuilder
         var groups = BuildEnemies(scene, level);
         BuildPickups(scene, root, file);
         LevelMysteryBoxes.Build(scene, root, file);
+        LevelHazards.BuildHurdles(scene, level, bombBlast);
 
         file.Meta.ApplyTo(meta, file.Meta.ShootASniper.MainTarget is { } sniper ? ids.GetValueOrDefault(sniper) : null);
 
@@ -63,7 +65,7 @@ internal static class LevelObjectBuilder
 
         WireWaves(level, groups);
         WireWakeUp(level, triggers, groups);
-        BuildBomb(scene, level);
+        BuildBomb(scene, level, bombBlast);
         BuildTank(scene, level);
         BuildHostages(scene, level);
 
@@ -171,14 +173,24 @@ internal static class LevelObjectBuilder
 
     // ---- bombs, tank, hostages -------------------------------------------------------------------
 
-    private static void BuildBomb(Scene scene, BuiltLevel level)
+    private static void BuildBomb(Scene scene, BuiltLevel level, SceneObject? blastEffect)
     {
         var spot = level.File.Triggers.FirstOrDefault(t => t.Action == TriggerAction.PlantBomb);
         if (spot == null) return;
         var at = new Vector3(spot.Position.X, spot.Position.Y - spot.Size.Y / 2f, spot.Position.Z);
         var bomb = scene.CreateObject("Planted Bomb", level.Root);
         bomb.LocalPosition = at;
-        ModelPlacer.AddRenderer(bomb, BombMesh(), ModelMaterials.Painted);
+        ModelPlacer.AddRenderer(bomb, LevelHazards.BombMesh(), ModelMaterials.Painted);
+        // The bomb button's bomb goes off on the bomb timer like a planted one, so the level counts it.
+        var clips = scene.Runtime.Audio.Clips;
+        var beep = bomb.Add<AudioSource>(a => a.SpatialBlend = 1f);
+        bomb.Add<PlantedBombBehaviour>(p =>
+        {
+            p.audioSource = beep;
+            p.beepSound = clips.Find(ClipNames.BeepSlow);
+            p.fastBeepSound = clips.Find(ClipNames.BeepFast);
+            p.blastEffect = blastEffect;
+        });
         bomb.SetActive(false);
         level.Controller.plantedBomb = bomb;
         level.Controller.bombParticles = LevelEffects.Build(scene, "Bomb Blast", ParticlePreset.Explosion, at + Vector3.UnitY, level.Root, 2f);
@@ -238,9 +250,4 @@ internal static class LevelObjectBuilder
         if (tint is { } c) emitter.Settings.StartColour = c;
         return o;
     }
-
-    private static Mesh BombMesh() => new MeshBuilder()
-        .AddBox(new Vector3(0.5f, 0.25f, 0.35f), MeshBuilder.Place(new Vector3(0f, 0.125f, 0f)), ModelColours.DarkOlive)
-        .AddBox(new Vector3(0.2f, 0.05f, 0.12f), MeshBuilder.Place(new Vector3(0f, 0.27f, 0f)), ModelColours.Red)
-        .ToMesh("planted bomb");
 }

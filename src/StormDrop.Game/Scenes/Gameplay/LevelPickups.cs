@@ -5,6 +5,7 @@ using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Scenes;
 using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Content.Models;
+using StormDrop.Game.Hazards;
 
 namespace StormDrop.Game.Scenes.Gameplay;
 
@@ -28,6 +29,7 @@ internal static class LevelPickups
             c.Radius = TriggerRadius;
             c.IsTrigger = true;
         });
+        if (pickup.Kind == PickupKind.Bomb) o.Add<BombCollisionController>();
         var model = scene.CreateObject("model", o);
         ModelPlacer.AddRenderer(model, MeshOf(pickup.Kind), ModelMaterials.Painted);
         return o;
