@@ -178,6 +178,8 @@ public sealed partial class MainMenuController : Component
     {
         Click();
         Show(levelSelectionParent, false);
+        // The carousel would show through the gun selection's backdrop.
+        Show(guns, false);
         Show(gunSelectionParent, true);
         weaponPopupController?.openGunSelector();
         HideTopBar();

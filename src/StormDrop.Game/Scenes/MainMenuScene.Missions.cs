@@ -134,11 +134,11 @@ public static partial class MainMenuScene
                 var image = _p.Plate(item, HudStyle.Neutral.WithAlpha(0.9f), 20f);
                 var model = _p.Icon("gun3D", item, g.Icon, V(0.5f, 0.5f), new System.Numerics.Vector2(0f, 70f), V(440f, 200f));
                 _p.Text("weaponName", item, g.Weapon.weaponName, V(0.5f, 0f), new System.Numerics.Vector2(-160f, 60f), V(320f, 60f), HudStyle.BodySize, HudStyle.Text, bold: true);
-                var buy = _p.Button($"buyObj[{i}]", item, FrontendTexts.GunPrice(g.Weapon.weaponPrice), V(0.5f, 0f), new System.Numerics.Vector2(200f, 60f), V(320f, 90f),
+                var buy = _p.Button($"buyObj[{i}]", item, FrontendTexts.GunPrice(g.Weapon.weaponPrice), V(0.5f, 0f), new System.Numerics.Vector2(160f, 60f), V(300f, 90f),
                     onClick: () => selector.purchaseWeapon(index));
-                var select = _p.Button($"selectButton[{i}]", item, FrontendTexts.Select, V(0.5f, 0f), new System.Numerics.Vector2(200f, 60f), V(320f, 90f), HudStyle.Info,
+                var select = _p.Button($"selectButton[{i}]", item, FrontendTexts.Select, V(0.5f, 0f), new System.Numerics.Vector2(160f, 60f), V(300f, 90f), HudStyle.Info,
                     () => selector.selectWeapon(index));
-                var selected = _p.Placed($"selectedText[{i}]", item, V(0.5f, 0f), new System.Numerics.Vector2(200f, 60f), V(320f, 90f));
+                var selected = _p.Placed($"selectedText[{i}]", item, V(0.5f, 0f), new System.Numerics.Vector2(160f, 60f), V(300f, 90f));
                 _p.Plate(selected, HudStyle.Good, HudStyle.ButtonRadius);
                 _p.Label(selected, FrontendTexts.Selected, HudStyle.BodySize, new Engine.Rendering.Colour(0.05f, 0.08f, 0.05f));
                 var button = item.Add<WeaponSelectionBtnController>(w =>
