@@ -33,6 +33,13 @@ internal static class Program
             }
         }
 
+        string? folderProblem = RuntimeFactory.DataFolderProblem(options);
+        if (folderProblem != null)
+        {
+            Console.Error.WriteLine($"StormDrop: {folderProblem}");
+            return ExitCodes.BadCommandLine;
+        }
+
         using var runtime = RuntimeFactory.Create(options);
         if (script != null)
         {

@@ -5,12 +5,15 @@ namespace StormDrop.Desktop.CommandLine;
 /// <summary>Reads the command line. Every mistake is reported by name with the usage, never guessed around.</summary>
 internal static class HostOptionsParser
 {
+    /// <summary>The longest <c>--seconds</c> budget: a year of game time. More is a typing slip, not a play.</summary>
+    public const double MaxSeconds = 365.0 * 24 * 60 * 60;
+
     public const string Usage = """
         Usage: StormDrop [options]
 
           --headless            run without a window or sound, as fast as the machine allows
           --frames N            stop after N frames (N > 0)
-          --seconds S           stop after S seconds of game time (S > 0)
+          --seconds S           stop after S seconds of game time (0 < S <= 31536000, a year)
           --scene NAME          start in the scene NAME instead of the intro
           --data-dir DIR        keep preferences and the log in DIR (default: the per-user data folder,
                                 or the STORMDROP_DATA_DIR environment variable)
@@ -33,6 +36,7 @@ internal static class HostOptionsParser
     {
         error = null;
         var o = new HostOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -54,7 +58,8 @@ internal static class HostOptionsParser
                     o = o with { Frames = frames };
                     break;
                 case "--seconds":
-                    if (!TryDouble(Value(), out double secs) || secs <= 0) return Fail(out error, "--seconds needs a number of seconds above 0");
+                    if (!TryDouble(Value(), out double secs) || secs <= 0 || secs > MaxSeconds)
+                        return Fail(out error, $"--seconds needs a number of seconds above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (a year)");
                     o = o with { Seconds = secs };
                     break;
                 case "--seed":
@@ -76,10 +81,12 @@ internal static class HostOptionsParser
                 case "--data-dir":
                     o = o with { DataDir = Value() };
                     if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir was given an empty folder name; name a folder, or leave the flag out to use the per-user data folder");
                     break;
                 case "--levels":
                     o = o with { LevelsDir = Value() };
                     if (o.LevelsDir == null) return Fail(out error, "--levels needs a folder");
+                    if (File.Exists(o.LevelsDir)) return Fail(out error, $"--levels: {o.LevelsDir} is a file, not a folder; give the folder that holds the level files");
                     if (!Directory.Exists(o.LevelsDir)) return Fail(out error, $"--levels: the folder {o.LevelsDir} does not exist");
                     break;
                 case "--audio-out":
@@ -96,11 +103,14 @@ internal static class HostOptionsParser
                 case "--script":
                     o = o with { Script = Value() };
                     if (o.Script == null) return Fail(out error, "--script needs a file name");
+                    if (Directory.Exists(o.Script)) return Fail(out error, $"--script: {o.Script} is a folder, not a script file");
                     if (!File.Exists(o.Script)) return Fail(out error, $"--script: the file {o.Script} does not exist");
                     break;
                 default:
                     return Fail(out error, $"unknown option {arg}");
             }
+            // A flag given twice has no sure meaning (which one wins?), so it is refused.
+            if (!given.Add(arg == "-h" ? "--help" : arg)) return Fail(out error, $"{arg} is given more than once; give it once");
         }
         return o;
     }

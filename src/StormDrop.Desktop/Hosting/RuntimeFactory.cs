@@ -23,6 +23,21 @@ internal static class RuntimeFactory
         return runtime;
     }
 
+    /// <summary>
+    /// What is wrong with the data folder the options lead to, naming the folder and where it was
+    /// chosen, or null when the play can keep its preferences and log there.
+    /// </summary>
+    public static string? DataFolderProblem(HostOptions options)
+    {
+        string folder = DataFolder.Resolve(options.DataDir);
+        string? problem = DataFolder.Unusable(folder);
+        if (problem == null) return null;
+        string origin = options.DataDir != null ? "--data-dir"
+            : !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? DataFolder.EnvironmentVariable
+            : "the per-user data folder";
+        return $"the data folder {folder} (from {origin}) cannot be used: {problem}";
+    }
+
     /// <summary>The scene a play opens with: the one asked for, else the first registered.</summary>
     public static bool LoadFirstScene(GameRuntime runtime, HostOptions options, out string? error)
     {

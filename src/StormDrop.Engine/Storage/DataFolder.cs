@@ -58,6 +58,43 @@ public static class DataFolder
         return Path.GetFullPath(Path.Combine(baseFolder, FolderName));
     }
 
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot hold the game's data, or null when it can. Makes the
+    /// folder when it is missing and tries writing a file in it, so a folder that exists but may
+    /// not be written to is found before the game starts rather than at its first save.
+    /// </summary>
+    /// <param name="folder">A full path, as <see cref="Resolve(string?)"/> gives it.</param>
+    public static string? Unusable(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        if (File.Exists(folder)) return "it is a file, not a folder";
+        for (string? up = Path.GetDirectoryName(folder); up != null; up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) break;
+            if (File.Exists(up)) return $"{up} is a file, so no folder can be made inside it";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"it cannot be made ({ex.Message})";
+        }
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"nothing can be written in it ({ex.Message})";
+        }
+        return null;
+    }
+
     private static string FullPath(string path, string userHome)
     {
         if (path == "~") path = HomeOrCurrent(userHome);

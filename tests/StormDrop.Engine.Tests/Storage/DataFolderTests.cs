@@ -74,4 +74,55 @@ public sealed class DataFolderTests
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)))
             Assert.Equal("StormDrop", Path.GetFileName(resolved));
     }
+
+    /// <summary>Case name, the folder below a fresh temporary one (with "file" a plain file there), and a piece of the answer (null: usable).</summary>
+    public static TheoryData<string, string, string?> Folders => new()
+    {
+        { "a file where the folder should be", "file", "it is a file, not a folder" },
+        { "a folder inside a file", Path.Combine("file", "sub", "deeper"), "file is a file, so no folder can be made inside it" },
+        { "a folder that is missing is made", Path.Combine("new", "deeper"), null },
+        { "a folder that is there", ".", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void A_folder_that_cannot_hold_the_data_says_why(string name, string below, string? problem)
+    {
+        _ = name;
+        string root = Path.Combine(Root, "usable-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "file"), "in the way");
+            string folder = Path.GetFullPath(Path.Combine(root, below));
+
+            string? answer = DataFolder.Unusable(folder);
+
+            if (problem == null)
+            {
+                Assert.Null(answer);
+                Assert.True(Directory.Exists(folder));
+                Assert.DoesNotContain(Directory.EnumerateFileSystemEntries(folder), e => Path.GetFileName(e).StartsWith(".write-test", StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.NotNull(answer);
+                Assert.Contains(problem, answer);
+            }
+            Assert.Equal("in the way", File.ReadAllText(Path.Combine(root, "file")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_folder_nobody_may_write_in_is_found_before_the_first_save()
+    {
+        // Even root may not make files in /proc, so this holds whoever runs the tests.
+        Skip.IfNot(OperatingSystem.IsLinux(), "uses /proc");
+
+        Assert.Contains("nothing can be written in it", DataFolder.Unusable("/proc/1"));
+    }
 }
