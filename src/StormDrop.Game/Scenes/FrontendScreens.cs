@@ -56,7 +56,8 @@ internal static class FrontendScreens
         var root = scene.CreateObject("experienceBarCanvas");
         var canvas = root.Add<Canvas>(c => c.SortOrder = HudBuilder.CanvasSortOrder + 5);
         root.Add<UiRect>().Stretch();
-        var plate = p.Placed("experienceBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 96f));
+        // Under the result card, which takes the middle of the window.
+        var plate = p.Placed("experienceBar", root, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(760f, 90f));
         p.Plate(plate, HudStyle.Panel, 20f);
         var level = Mid(p.Text(nameof(ScreenSpaceCameraController.userLevelText), plate, FrontendTexts.UserLevelPrefix + "1", new Vector2(0f, 0.5f), new Vector2(110f, 0f),
             new Vector2(190f, 60f), HudStyle.BodySize, HudStyle.Accent, bold: true));

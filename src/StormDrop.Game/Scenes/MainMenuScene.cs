@@ -19,6 +19,12 @@ public sealed record MainMenuOptions
     /// <summary>How many mission buttons the level selection shows (the shipped menu: one per level file).</summary>
     public int? LevelButtons { get; init; }
 
+    /// <summary>Developer switch: every start stores this many missions as cleared (null: off).</summary>
+    public int? UnlockLevels { get; init; }
+
+    /// <summary>Developer switch: every start erases the whole preference store.</summary>
+    public bool ClearPreferences { get; init; }
+
     /// <summary>The addresses the menu opens (the outside services' settings).</summary>
     public ServiceSettings Services { get; init; } = new();
 }
@@ -113,6 +119,9 @@ public static partial class MainMenuScene
                 m.maincanvas = _root;
                 m.inventory = inventory;
                 m.services = _options.Services;
+                m.isUnlockAll = _options.UnlockLevels != null;
+                if (_options.UnlockLevels is { } unlock) m.unlockLevels = unlock;
+                m.isClearPlayerPrefs = _options.ClearPreferences;
             });
 
             BuildCarousel();

@@ -247,4 +247,36 @@ public sealed class MainMenuTests
         f.Tap("exitBtn").Tap("exitYesBtn");
         Assert.True(f.Harness.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void The_unlock_switch_stores_its_count_at_every_start_and_opens_one_more_mission()
+    {
+        using var f = new MenuFixture(s => s.WriteInt(StoredKeys.LevelsCleared, 1), options: new MainMenuOptions { UnlockLevels = 5 });
+        Assert.Equal(5, f.Store.ReadInt(StoredKeys.LevelsCleared));
+        f.Menu.showLevelSelection();
+        f.Harness.Frames(1);
+        Assert.Equal([1, 2, 3, 4, 5, 6], f.Menu.levelBtns.Where(b => !b.IsLocked).Select(b => b.levelNumber));
+        Assert.Equal(6, Globals.currentLevelNumber);
+    }
+
+    [Fact]
+    public void The_erase_switch_starts_the_menu_from_an_empty_store()
+    {
+        using var f = new MenuFixture(s => s.WriteInt(StoredKeys.Dollars, 900), options: new MainMenuOptions { ClearPreferences = true });
+        Assert.Equal(0, f.Dollars);
+        Assert.Equal("0", f.Menu.totalDollarsText!.Text);
+    }
+
+    [Fact]
+    public void Escape_goes_back_from_the_open_panel_and_asks_to_quit_from_the_main_panel()
+    {
+        using var f = new MenuFixture(s => s.WriteInt(StoredKeys.StartCashAwarded, 1));
+        f.Step(0.3).Tap("settingsBtn");
+        f.Harness.KeyDown(Engine.Input.Key.Escape).Frames(1).KeyUp(Engine.Input.Key.Escape).Frames(1);
+        Assert.False(MenuFixture.Shown(f.Menu.settingsObj));
+        Assert.True(MenuFixture.Shown(f.Menu.mainMenuParent));
+        f.Harness.KeyDown(Engine.Input.Key.Escape).Frames(1).KeyUp(Engine.Input.Key.Escape).Frames(1);
+        Assert.True(MenuFixture.Shown(f.Menu.ExitPanel));
+        Assert.False(f.Harness.Runtime.QuitRequested);
+    }
 }

@@ -21,11 +21,11 @@ internal sealed class MenuFixture : IDisposable
 {
     public const string SceneName = "MenuFixture";
 
-    public MenuFixture(Action<PreferenceStore>? seedStore = null, int levelButtons = 8, bool registerGameScenes = true)
+    public MenuFixture(Action<PreferenceStore>? seedStore = null, int levelButtons = 8, bool registerGameScenes = true, MainMenuOptions? options = null)
     {
         OfferManger.Reset();
         Harness = new GameHarness(seedStore: seedStore, registerGameScenes: registerGameScenes);
-        Harness.Runtime.Scenes.Register(SceneName, s => Menu = MainMenuScene.Build(s, new MainMenuOptions { LevelButtons = levelButtons }));
+        Harness.Runtime.Scenes.Register(SceneName, s => Menu = MainMenuScene.Build(s, (options ?? new MainMenuOptions()) with { LevelButtons = levelButtons }));
         Browser.Register(Addresses, Harness.Runtime);
         Harness.Load(SceneName);
         Harness.Frames(1);
