@@ -74,6 +74,16 @@ public sealed partial class GameController
         armourActive = true;
     }
 
+    /// <summary>The damage an enemy shot deals at most while the defence shield is on.</summary>
+    public const int ShieldedShotDamage = 5;
+
+    /// <summary>
+    /// What an enemy shot of <paramref name="damage"/> deals the player: at most
+    /// <see cref="ShieldedShotDamage"/> while the scene's defence shield is on, else all of it.
+    /// </summary>
+    public static int EnemyShotDamage(int damage)
+        => instance is { armourActive: true } ? Math.Min(damage, ShieldedShotDamage) : damage;
+
     // While the shield is on its seconds run down with game time; at 0 it ends and the next lasts 15 s again.
     private void RunShieldTimer()
     {

@@ -139,7 +139,8 @@ public sealed partial class EnemyBase : Component, IAimTarget
     /// <summary>
     /// One shot: a ray of <see cref="ShotRange"/> along the enemy's forward direction, from
     /// <see cref="centerPoint"/> when above ground or else <see cref="bulletPoint"/>. Only a ray
-    /// that first meets the player hurts: the player's body takes <see cref="fireStrength"/>, the
+    /// that first meets the player hurts: the player's body takes <see cref="fireStrength"/> (at most
+    /// <see cref="GameController.ShieldedShotDamage"/> while the defence shield is on), the
     /// shot sounds at the player, the muzzle flashes and the fire animation plays. Any other
     /// outcome does nothing at all. Without a target nothing happens.
     /// </summary>
@@ -152,7 +153,8 @@ public sealed partial class EnemyBase : Component, IAimTarget
         if (!Runtime.Physics.Raycast(origin, Object.Forward, out var hit, ShotRange, enemyShootLayerMask)) return;
         if (hit.Object.Tag != ObjectTags.Player) return;
         ShotsHit++;
-        hit.Object.GetInParents<PlayerBody>()?.TakeDamage(fireStrength);
+        // The defence shield holds every enemy shot down to its minimum, ray shots as well as bullets.
+        hit.Object.GetInParents<PlayerBody>()?.TakeDamage(GameController.EnemyShotDamage(fireStrength));
         if (fireSound != null) Runtime.Audio.PlayClipAtPointAndForget(fireSound, target.Position);
         ShowMuzzleFlash();
         animator?.SetTrigger(EnemyTexts.Fire);

@@ -42,6 +42,26 @@ public sealed class EnemyShotTests
     }
 
     [Theory]
+    [InlineData(30, false, 30)]
+    [InlineData(30, true, 5)]
+    [InlineData(5, true, 5)]
+    [InlineData(3, true, 3)]
+    public void The_defence_shield_holds_a_ray_shot_to_five(int fireStrength, bool shield, int expected)
+    {
+        EnemyStationary enemy = null!;
+        using var f = new CombatFixture((scene, fx) =>
+            enemy = fx.Bare<EnemyStationary>(scene, "e", new Vector3(0f, 0f, -15f), fireStrength: fireStrength));
+        var eb = enemy.enemyBase!;
+        eb.target = f.Player;
+        f.Gc!.armourActive = shield;
+        float health = f.Body.HitPoints;
+
+        eb.fireAtPlayer();
+
+        Assert.Equal(health - expected, f.Body.HitPoints);
+    }
+
+    [Theory]
     [InlineData(99f, true)]
     [InlineData(101f, false)]
     public void The_shot_reaches_100_units_and_no_farther(float distance, bool hits)
