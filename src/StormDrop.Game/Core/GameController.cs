@@ -228,7 +228,12 @@ public sealed partial class GameController : Component, IPlayerDamageReceiver, I
         }
 
         PlacePlayer();
-        if (level != null) ui?.showLevelStartDetails(level.missionDetails);
+        if (level != null)
+        {
+            ui?.showLevelStartDetails(level.missionDetails);
+            // The briefing is read standing still: keys, mouse and pad wait for the start-mission button.
+            if (InputLayer is { } layer) layer.DevicesHeldBack = true;
+        }
         if (mainGunIndex != 0) SetHaveWeapon(mainGunIndex);
 
         grenadeCount = store.ReadInt(StoredKeys.Grenades, 0);
@@ -302,6 +307,7 @@ public sealed partial class GameController : Component, IPlayerDamageReceiver, I
         if (Clock.TimeScale == 0f) Clock.TimeScale = 1f;
         PlayClick();
         level?.SetLevelData();
+        if (InputLayer is { } layer) layer.DevicesHeldBack = false;
         ui?.showHud();
     }
 

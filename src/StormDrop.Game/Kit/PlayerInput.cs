@@ -23,6 +23,13 @@ public sealed class PlayerInput : Component
     /// <summary>Scene value: read keyboard, mouse and gamepad as well as the on-screen controls.</summary>
     public bool ReadDevices = true;
 
+    /// <summary>
+    /// While true, keyboard, mouse and gamepad move, look, fire and press nothing; the on-screen
+    /// controls still write their values. The game holds the devices back during the briefing, as
+    /// it holds back the joystick, until the mission starts.
+    /// </summary>
+    public bool DevicesHeldBack { get; set; }
+
     /// <summary>Scene value: the HUD's auto-shoot indicator, shown at the start when auto-fire is on.</summary>
     public SceneObject? AutoShootIndicator;
 
@@ -220,7 +227,7 @@ public sealed class PlayerInput : Component
     private void ReadDeviceState()
     {
         var devices = Runtime.GetSystem<InputState>();
-        if (!ReadDevices || devices == null || !IsActiveAndEnabled)
+        if (!ReadDevices || DevicesHeldBack || devices == null || !IsActiveAndEnabled)
         {
             ClearDevices();
             return;
