@@ -239,6 +239,7 @@ public static partial class HudBuilder
             _ui.miniMap = _p.Placed(nameof(UIController.miniMap), hud, corner, V(-150f, -28f), V(250f, 250f));
 
             _ui.autoAimBtn = _p.IconButton(nameof(UIController.autoAimBtn), hud, UiIcons.Crosshair, corner, V(-28f, -150f), 96f, caption: HudTexts.AutoAim);
+            _ui.autoAimOn = _p.Icon(nameof(UIController.autoAimOn), _ui.autoAimBtn.Object, UiIcons.Ring, V(0.5f, 0.5f), Vector2.Zero, V(104f, 104f), HudStyle.Good, active: false).Object;
             var shoot = _p.IconButton(AutoShootButtonName, hud, UiIcons.Rifle, corner, V(-28f, -262f), 96f, () => _ui.AutoShoot_Clicked(), caption: HudTexts.AutoShoot);
             var indicator = _p.Icon(nameof(UIController.autoShootOn), shoot.Object, UiIcons.Ring, V(0.5f, 0.5f), Vector2.Zero, V(104f, 104f), HudStyle.Good, active: false);
             _ui.autoShootOn = indicator.Object;

@@ -139,6 +139,8 @@ public sealed partial class UIController : Component
     public UiButton? autoAimBtn;
     /// <summary>Scene value: the auto-shoot indicator.</summary>
     public SceneObject? autoShootOn;
+    /// <summary>Scene value: the auto-aim indicator on the auto-aim button, shown while auto-aim is on.</summary>
+    public SceneObject? autoAimOn;
     /// <summary>Scene value: the pause menu's sensitivity slider.</summary>
     public UiSlider? sensitivityslider;
 
@@ -170,7 +172,7 @@ public sealed partial class UIController : Component
 
     /// <summary>Auto-aim is on.</summary>
     public bool isAutoAim;
-    /// <summary>The state the next auto-shoot press selects (true first).</summary>
+    /// <summary>The state the next auto-shoot press selects: the opposite of the stored "IsAutoShoot" when the HUD is made.</summary>
     public bool action = true;
     /// <summary>The game-over screen shows: from then on the time scale is kept at 1.</summary>
     public bool isGameOn;
@@ -187,6 +189,8 @@ public sealed partial class UIController : Component
     protected override void OnCreated()
     {
         StoredCounter.CreateIfMissing(Runtime.Store, StoredKeys.IsAutoShoot, StoredKeys.False);
+        // The play starts with auto-shoot as stored, so the first press must switch it the other way.
+        action = Runtime.Store.ReadString(StoredKeys.IsAutoShoot, StoredKeys.False) != StoredKeys.True;
         var ads = AdManager.Instance;
         if (ads == null) return;
         ads.SetCanvas(Object);

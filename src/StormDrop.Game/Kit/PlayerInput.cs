@@ -115,10 +115,17 @@ public sealed class PlayerInput : Component
     public bool UseHeld { get { Fresh(); return _useHeld || _deviceUse; } set => _useHeld = value; }
 
     /// <summary>
-    /// The auto-shoot state: the weapon fires by itself while the crosshair rests on a live enemy.
-    /// Read from the stored "IsAutoShoot" when the play starts.
+    /// The auto-fire state: the weapon fires by itself while the crosshair rests on a live enemy.
+    /// It is on while either of its two switches is: <see cref="AutoShoot"/> or <see cref="AutoAim"/>.
+    /// Setting it sets the auto-shoot switch.
     /// </summary>
-    public bool AutoFire { get; set; }
+    public bool AutoFire { get => AutoShoot || AutoAim; set => AutoShoot = value; }
+
+    /// <summary>The auto-shoot switch, read from the stored "IsAutoShoot" when the play starts.</summary>
+    public bool AutoShoot { get; set; }
+
+    /// <summary>The auto-aim switch: a switch of its own, so turning one off leaves the other as it was.</summary>
+    public bool AutoAim { get; set; }
 
     // ---- values --------------------------------------------------------------------------
 
@@ -197,8 +204,8 @@ public sealed class PlayerInput : Component
     /// <inheritdoc/>
     protected override void OnStarted()
     {
-        AutoFire = Runtime.Store.ReadString(StoredKeys.IsAutoShoot, StoredKeys.False) == StoredKeys.True;
-        AutoShootIndicator?.SetActive(AutoFire);
+        AutoShoot = Runtime.Store.ReadString(StoredKeys.IsAutoShoot, StoredKeys.False) == StoredKeys.True;
+        AutoShootIndicator?.SetActive(AutoShoot);
     }
 
     /// <inheritdoc/>

@@ -117,6 +117,40 @@ public sealed class MenusTests
     }
 
     [Fact]
+    public void With_auto_shoot_stored_on_the_first_press_switches_it_off()
+    {
+        using var f = new HudFixture(seedStore: s => s.WriteString(StoredKeys.IsAutoShoot, "true"));
+        f.InPlay();
+        Assert.True(f.Input.AutoShoot);
+        f.Harness.Tap(HudBuilder.AutoShootButtonName);
+        Assert.False(f.Input.AutoShoot);
+        Assert.False(f.Shown(f.Ui.autoShootOn));
+        Assert.Equal("false", f.Harness.Store.ReadString(StoredKeys.IsAutoShoot));
+    }
+
+    [Fact]
+    public void Aim_and_auto_each_show_and_switch_their_own_state()
+    {
+        using var f = new HudFixture();
+        f.InPlay();
+        f.Harness.Tap(nameof(UIController.autoAimBtn));
+        f.Harness.Tap(HudBuilder.AutoShootButtonName);
+        Assert.True(f.Shown(f.Ui.autoAimOn!));
+        Assert.True(f.Shown(f.Ui.autoShootOn));
+
+        f.Harness.Tap(nameof(UIController.autoAimBtn));
+        Assert.False(f.Shown(f.Ui.autoAimOn!));
+        Assert.True(f.Shown(f.Ui.autoShootOn));
+        Assert.True(f.Input.AutoFire, "auto-shoot still fires with auto-aim off");
+
+        f.Harness.Tap(nameof(UIController.autoAimBtn));
+        f.Harness.Tap(HudBuilder.AutoShootButtonName);
+        Assert.True(f.Shown(f.Ui.autoAimOn!));
+        Assert.False(f.Shown(f.Ui.autoShootOn));
+        Assert.True(f.Input.AutoFire, "auto-aim still fires with auto-shoot off");
+    }
+
+    [Fact]
     public void Auto_aim_toggles_auto_fire_once_per_press_even_after_the_hud_was_switched_off_and_on()
     {
         using var f = new HudFixture();
