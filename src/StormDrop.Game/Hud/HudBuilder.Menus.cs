@@ -68,10 +68,11 @@ public static partial class HudBuilder
             // Flash-bang instructions.
             var flash = _p.Cover(nameof(UIController.flashBangInstructionPopup), _root, HudStyle.Dim, active: false);
             _ui.flashBangInstructionPopup = flash;
-            var card = _p.Card("flashBangCard", flash, V(900f, 560f));
+            // The body's lines get their own band between the icon and the button, with room to spare.
+            var card = _p.Card("flashBangCard", flash, V(900f, 640f));
             Title(card, HudTexts.FlashBangTitle, HudStyle.Accent);
-            _p.Icon("flashBangIcon", card, UiIcons.FlashBang, V(0.5f, 0.5f), V(0f, 90f), V(120f, 120f));
-            _p.Text("flashBangBody", card, HudTexts.FlashBangBody, V(0.5f, 0.5f), V(0f, -50f), V(800f, 150f), HudStyle.BodySize, HudStyle.Text);
+            _p.Icon("flashBangIcon", card, UiIcons.FlashBang, V(0.5f, 0.5f), V(0f, 120f), V(120f, 120f));
+            _p.Text("flashBangBody", card, HudTexts.FlashBangBody, V(0.5f, 0.5f), V(0f, -30f), V(800f, 150f), HudStyle.BodySize, HudStyle.Text);
             var got = _p.Button("flashBangGotItBtn", card, HudTexts.GotIt, V(0.5f, 0f), V(0f, 80f), V(360f, 96f), onClick: () =>
             {
                 _ui.gotFlashBangInstructions();

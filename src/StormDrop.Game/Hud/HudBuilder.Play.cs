@@ -221,16 +221,20 @@ public static partial class HudBuilder
             // The next-grenade switch belongs to the grenade button: it hides with it.
             _p.IconButton("nextGrenadeBtn", grenade.Object, UiIcons.Play, V(0f, 0.5f), V(-84f, 0f), 68f, () => _mobile.selectNextGrenade());
 
-            var flash = _p.IconButton(nameof(UIController.flashbangBtn), hud, UiIcons.FlashBang, corner, V(-60f, 660f), 112f, () => Gc?.CustomFlashBang(), active: false);
+            // Beside the grenade and its next-grenade switch: above them the column meets the
+            // auto-aim and auto-shoot buttons coming down from the top corner in short windows.
+            var flash = _p.IconButton(nameof(UIController.flashbangBtn), hud, UiIcons.FlashBang, corner, FlashBangPlace, 112f, () => Gc?.CustomFlashBang(), active: false);
             _ui.flashbangCountText = _p.Badge(nameof(UIController.flashbangCountText), flash, 112f);
             _ui.flashbangCountText.Text = HudTexts.Number(_scene.Runtime.Store.ReadInt(StoredKeys.Flashbang));
             _ui.flashbangBtn = flash;
-            var info = _p.IconButton("flashBangInfoBtn", hud, UiIcons.FlashBang, corner, V(-60f, 660f), 112f, () => _ui.showFlashBangInstructions(),
+            var info = _p.IconButton("flashBangInfoBtn", hud, UiIcons.FlashBang, corner, FlashBangPlace, 112f, () => _ui.showFlashBangInstructions(),
                 active: _scene.Runtime.Store.ReadInt(StoredKeys.Flashbang) > 0, caption: "?");
             _flashInfo = info.Object;
         }
 
         private SceneObject? _flashInfo;
+
+        private static readonly Vector2 FlashBangPlace = new(-320f, 530f);
 
         private void BuildTopRight(SceneObject hud)
         {
