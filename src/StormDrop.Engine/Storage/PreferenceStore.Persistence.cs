@@ -14,6 +14,8 @@ public sealed partial class PreferenceStore
     // What we know about the file at FilePath right now. Only a file we parsed or wrote ourselves
     // may become the last good copy; anything else is moved aside before it is replaced.
     private FileTrust _fileTrust = FileTrust.Absent;
+    // The bytes of the file at FilePath as this session last read or wrote them, while trusted.
+    private byte[]? _goodBytes;
     private string? _lastFlushFailure;
 
     private enum FileTrust
@@ -34,10 +36,14 @@ public sealed partial class PreferenceStore
 
     private string BackupPath => FilePath + BackupSuffix;
 
+    private string BackupTempPath => BackupPath + TempSuffix;
+
     /// <summary>
-    /// Writes the store to its file when something changed: the contents go to a temporary file
-    /// that is flushed to the disk, then replace the file in one step, and the file they replace
-    /// becomes the last good copy. A crash at any moment leaves either the old file or the new one.
+    /// Writes the store to its file when something changed. The new contents go to a temporary
+    /// file that is synced to the disk; the file they replace is copied the same way to the last
+    /// good copy's temporary name and renamed over the old copy; then the temporary file is
+    /// renamed over the file and the folder is synced. Each rename replaces a name in one step,
+    /// so a crash at any moment leaves the file and a good copy, old or new, and never neither.
     /// A failure is logged (once while it keeps failing, never thrown) and the writes stay dirty
     /// in memory for the next try.
     /// </summary>
@@ -50,20 +56,24 @@ public sealed partial class PreferenceStore
             return;
         }
 
+        byte[] bytes = PreferenceFileFormat.Write(SortedEntries());
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteDurably(TempPath, PreferenceFileFormat.Write(SortedEntries()));
+            _files.CreateFolder(Path.GetDirectoryName(FilePath)!);
+            _files.Write(TempPath, bytes);
+            _files.SyncFile(TempPath);
             Publish();
         }
         catch (Exception ex) when (IsFileSystemFault(ex))
         {
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             ReportFlushFailure(ex.Message);
             return;
         }
 
         _fileTrust = FileTrust.Good;
+        _goodBytes = bytes;
         _dirty = false;
         if (_lastFlushFailure is not null)
         {
@@ -76,23 +86,37 @@ public sealed partial class PreferenceStore
     private void Publish()
     {
         string path = FilePath!;
-        if (_fileTrust == FileTrust.Good && File.Exists(path))
+        switch (_files.KindOf(path))
         {
-            // Keeps the file's present name pointing at either the old or the new contents at
-            // every moment; on Unix the old contents become the backup by a hard link.
-            File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-            return;
-        }
+            case EntryKind.Missing:
+                break;
 
-        if (File.Exists(path))
-        {
-            string label = _fileTrust == FileTrust.Untrusted ? DamagedLabel : UnknownLabel;
-            string aside = MoveAside(path, label)
-                ?? throw new IOException($"{path} could not be read as preferences and could not be moved aside, so it was left untouched");
-            _log.Warning($"preferences file {path} was not written by this session; kept aside as {aside}");
+            case EntryKind.File when _fileTrust == FileTrust.Good && _files.ReadAll(path).AsSpan().SequenceEqual(_goodBytes):
+                KeepAsLastGoodCopy(_goodBytes!);
+                break;
+
+            case var kind:
+                // Not what this session read or wrote: something else wrote the file, or it was
+                // damaged, or it is no file at all. It is kept aside, never replaced unseen.
+                string label = _fileTrust == FileTrust.Untrusted || kind != EntryKind.File ? DamagedLabel : UnknownLabel;
+                string aside = MoveAside(path, label, out string? failure)
+                    ?? throw new IOException(BlockedReason(path, failure!));
+                _log.Warning($"preferences file {path} was not written by this session; kept aside as {aside}");
+                break;
         }
-        File.Move(TempPath, path, overwrite: false);
+        _files.Rename(TempPath, path);
+        _files.SyncFolder(Path.GetDirectoryName(path)!);
     }
+
+    private void KeepAsLastGoodCopy(byte[] contents)
+    {
+        _files.Write(BackupTempPath, contents);
+        _files.SyncFile(BackupTempPath);
+        _files.Rename(BackupTempPath, BackupPath);
+    }
+
+    private static string BlockedReason(string path, string failure)
+        => $"{path} could not be read as preferences and could not be moved aside ({failure}), so it was left untouched";
 
     private void ReportFlushFailure(string reason)
     {
@@ -114,14 +138,16 @@ public sealed partial class PreferenceStore
 
     private void Load()
     {
-        DiscardStaleTemp();
+        DiscardStaleTemp(TempPath);
+        DiscardStaleTemp(BackupTempPath);
 
         string path = FilePath!;
-        switch (TryRead(path, out var entries, out string? reason))
+        switch (TryRead(path, out var entries, out byte[]? bytes, out string? reason))
         {
             case LoadOutcome.Loaded:
                 Adopt(entries!, dirty: false);
                 _fileTrust = FileTrust.Good;
+                _goodBytes = bytes;
                 _log.Debug($"preferences loaded: {_entries.Count} keys from {path}");
                 return;
 
@@ -138,7 +164,7 @@ public sealed partial class PreferenceStore
     private void LoadWithoutFile(string path)
     {
         _fileTrust = FileTrust.Absent;
-        switch (TryRead(BackupPath, out var entries, out string? reason))
+        switch (TryRead(BackupPath, out var entries, out _, out string? reason))
         {
             case LoadOutcome.Loaded:
                 // The file was lost after the last good copy was made (an earlier session may have
@@ -164,7 +190,8 @@ public sealed partial class PreferenceStore
         message.Append($"preferences file {path} is damaged ({reason}); ");
 
         string? aside = MoveAside(path, DamagedLabel, out string? moveFailure);
-        if (aside is not null)
+        bool blocked = aside is null;
+        if (!blocked)
         {
             _fileTrust = FileTrust.Absent;
             message.Append($"kept aside as {aside}; ");
@@ -172,10 +199,13 @@ public sealed partial class PreferenceStore
         else
         {
             _fileTrust = FileTrust.Untrusted;
-            message.Append($"it could not be moved aside ({moveFailure}) and will not be overwritten until it can be; ");
+            message.Append($"it could not be moved aside ({moveFailure}), so it is left untouched and nothing is saved until it can be; ");
+            // Every flush will stop at the same thing: this line is its one report, and the
+            // reason stands as the store's save problem until a flush gets through.
+            _lastFlushFailure = BlockedReason(path, moveFailure!);
         }
 
-        switch (TryRead(BackupPath, out var entries, out string? backupReason))
+        switch (TryRead(BackupPath, out var entries, out _, out string? backupReason))
         {
             case LoadOutcome.Loaded:
                 Adopt(entries!, dirty: true);
@@ -190,7 +220,8 @@ public sealed partial class PreferenceStore
                 message.Append("there is no last good copy; starting with no saved preferences");
                 break;
         }
-        _log.Warning(message.ToString());
+        if (blocked) _log.Error(message.ToString());
+        else _log.Warning(message.ToString());
     }
 
     private string DescribeAside(string path)
@@ -207,16 +238,36 @@ public sealed partial class PreferenceStore
         _dirty = dirty && _entries.Count > 0;
     }
 
-    private static LoadOutcome TryRead(string path, out Dictionary<string, PreferenceValue>? entries, out string? reason)
+    private LoadOutcome TryRead(string path, out Dictionary<string, PreferenceValue>? entries, out byte[]? bytes, out string? reason)
     {
         entries = null;
+        bytes = null;
         reason = null;
-        if (!File.Exists(path)) return LoadOutcome.Missing;
-
-        byte[] bytes;
+        EntryKind kind;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            kind = _files.KindOf(path);
+        }
+        catch (Exception ex) when (IsFileSystemFault(ex))
+        {
+            reason = $"it could not be examined: {ex.Message}";
+            return LoadOutcome.Damaged;
+        }
+        switch (kind)
+        {
+            case EntryKind.Missing:
+                return LoadOutcome.Missing;
+            case EntryKind.Folder:
+                reason = "it is a folder, not a file";
+                return LoadOutcome.Damaged;
+            case EntryKind.Special:
+                reason = "it is empty, or not a regular file (a pipe, a socket or a device), so it was not opened";
+                return LoadOutcome.Damaged;
+        }
+
+        try
+        {
+            bytes = _files.ReadAll(path);
         }
         catch (Exception ex) when (IsFileSystemFault(ex))
         {
@@ -236,33 +287,36 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private void DiscardStaleTemp()
+    private void DiscardStaleTemp(string path)
     {
         // A temporary file only outlives a flush that never finished; the file it was meant to
         // replace is still whole, so the leftover is noise.
-        if (!File.Exists(TempPath)) return;
-        if (TryDelete(TempPath)) _log.Info($"removed {TempPath}, left by a save that did not finish");
+        if (SafeKindOf(path) != EntryKind.File && SafeKindOf(path) != EntryKind.Special) return;
+        if (TryDelete(path)) _log.Info($"removed {path}, left by a save that did not finish");
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    private EntryKind SafeKindOf(string path)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        try
+        {
+            return _files.KindOf(path);
+        }
+        catch (Exception ex) when (IsFileSystemFault(ex))
+        {
+            return EntryKind.Missing;
+        }
     }
 
-    private string? MoveAside(string path, string label) => MoveAside(path, label, out _);
-
-    private static string? MoveAside(string path, string label, out string? failure)
+    private string? MoveAside(string path, string label, out string? failure)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = $"{path}.{label}-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        for (int n = 2; SafeKindOf(target) != EntryKind.Missing; n++)
             target = $"{path}.{label}-{stamp}-{n}";
 
         try
         {
-            File.Move(path, target, overwrite: false);
+            _files.MoveAside(path, target);
             failure = null;
             return target;
         }
@@ -273,11 +327,11 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private static bool TryDelete(string path)
+    private bool TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            _files.Delete(path);
             return true;
         }
         catch (Exception ex) when (IsFileSystemFault(ex))

@@ -18,6 +18,7 @@ public sealed partial class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly IFileSystem _files;
     private string[]? _sortedKeys;
     private bool _dirty;
 
@@ -31,10 +32,20 @@ public sealed partial class PreferenceStore
     /// <exception cref="ArgumentNullException">A null argument.</exception>
     /// <exception cref="ArgumentException"><paramref name="filePath"/> is empty or not a valid path.</exception>
     public PreferenceStore(string filePath, Log log)
+        : this(filePath, log, DiskFileSystem.Instance)
+    {
+    }
+
+    /// <summary>The same, with the file operations going through <paramref name="files"/> (tests make them fail on purpose).</summary>
+    /// <exception cref="ArgumentNullException">A null argument.</exception>
+    /// <exception cref="ArgumentException"><paramref name="filePath"/> is empty or not a valid path.</exception>
+    public PreferenceStore(string filePath, Log log, IFileSystem files)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(files);
         _log = log;
+        _files = files;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -42,6 +53,7 @@ public sealed partial class PreferenceStore
     private PreferenceStore(Log log)
     {
         _log = log;
+        _files = DiskFileSystem.Instance;
     }
 
     /// <summary>
@@ -57,6 +69,13 @@ public sealed partial class PreferenceStore
 
     /// <summary>The full path of the preferences file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Why the writes are not reaching the disk, in words for the player, or null while they are:
+    /// set when a flush fails or when something in the file's place can neither be read nor moved
+    /// aside, cleared by the next flush that succeeds. The game goes on; the host shows it.
+    /// </summary>
+    public string? SaveProblem => _lastFlushFailure;
 
     /// <summary>True while some write has not been flushed yet.</summary>
     public bool IsDirty => _dirty;

@@ -230,10 +230,12 @@ public sealed class PreferenceStoreFlushTests : IDisposable
     [Fact]
     public void A_save_that_fails_after_writing_the_temporary_file_cleans_it_up_and_harms_nothing()
     {
-        // A folder sitting where the file belongs lets the temporary file be written but not put in place.
+        // A folder sitting where the file belongs, that cannot be moved aside, lets the temporary
+        // file be written but not put in place.
         Directory.CreateDirectory(PrefsPath);
         File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "keep me");
-        var store = Open();
+        var files = new FaultyFiles { Fail = op => op.StartsWith("MoveAside preferences.json", StringComparison.Ordinal) };
+        var store = new PreferenceStore(PrefsPath, _log.Log, files);
         store.WriteInt("Dollars", 300);
 
         store.Flush();
