@@ -279,4 +279,22 @@ public sealed class MainMenuTests
         Assert.True(MenuFixture.Shown(f.Menu.ExitPanel));
         Assert.False(f.Harness.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void Enter_presses_the_open_panels_main_button_all_the_way_to_play()
+    {
+        using var f = new MenuFixture();
+        void Enter() => f.Harness.KeyDown(Engine.Input.Key.Enter).Frames(1).KeyUp(Engine.Input.Key.Enter).Frames(1);
+        f.Step(1.3);
+        Enter();
+        Assert.Equal(300, f.Dollars);
+        f.Step(0.5);
+        Enter();
+        Assert.True(MenuFixture.Shown(f.Menu.weaponPopupController!.gunsSlector));
+        Enter();
+        Assert.True(MenuFixture.Shown(f.Menu.weaponPopupController.Object));
+        Enter();
+        Assert.True(MenuFixture.Shown(f.Menu.loadingScreen));
+        Assert.True(f.Menu.IsSequenceRunning(MainMenuController.PlaySequence));
+    }
 }
