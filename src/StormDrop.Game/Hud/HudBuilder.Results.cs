@@ -52,7 +52,8 @@ public static partial class HudBuilder
             _ui.buttonParent = buttons;
             buttons.Add<PanelIntro>(p => p.from = V(0f, -40f));
             _p.Button("missionHomeBtn", buttons, HudTexts.Home, V(0f, 0.5f), Vector2.Zero, V(250f, 96f), HudStyle.Neutral, () => _ui.loadMainMenu());
-            _p.Button("missionRestartBtn", buttons, HudTexts.Restart, V(0.5f, 0.5f), Vector2.Zero, V(250f, 96f), HudStyle.Neutral, () => _ui.restartLevel());
+            // Restart after a win replays the level just won; next plays the one after it.
+            _p.Button("missionRestartBtn", buttons, HudTexts.Restart, V(0.5f, 0.5f), Vector2.Zero, V(250f, 96f), HudStyle.Neutral, () => _ui.ReplayWonLevel());
             var next = _p.Button("missionNextBtn", buttons, HudTexts.Next, V(1f, 0.5f), Vector2.Zero, V(250f, 96f), onClick: () => _ui.NextButton());
             _confirm.Add(next);
         }

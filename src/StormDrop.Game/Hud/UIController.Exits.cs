@@ -2,6 +2,7 @@ using System.Collections;
 using StormDrop.Engine.Scenes;
 using StormDrop.Engine.Timing;
 using StormDrop.Engine.UI;
+using StormDrop.Game.Core;
 using StormDrop.Game.Services;
 
 namespace StormDrop.Game.Hud;
@@ -25,6 +26,17 @@ public sealed partial class UIController
 
     /// <summary>The restart button: see <see cref="NextButton"/>.</summary>
     public void restartLevel() => ReloadOnce();
+
+    /// <summary>
+    /// The mission-complete screen's restart button: plays the level just won again. The stored
+    /// level, already advanced when the screen came up, is put back first (only on the press that
+    /// reloads); the reward stays paid and "LevelsCleared" stays raised.
+    /// </summary>
+    public void ReplayWonLevel()
+    {
+        if (loadLevelOnce == 0 && _wonLevel >= 0) Runtime.Store.WriteInt(StoredKeys.Level, _wonLevel);
+        ReloadOnce();
+    }
 
     /// <summary>
     /// The next button (restart behaves the same): the first press in this scene clicks, shows the

@@ -83,10 +83,14 @@ public sealed partial class UIController
 
     private bool _missionCompleteStarted;
 
+    // The stored "level" the won play was started with; -1 until a mission completes.
+    private int _wonLevel = -1;
+
     private IEnumerator MissionComplete(int kills, int killReward, int heads, int headReward, int health, int healthBonus)
     {
-        // 1: the next play is the next level.
+        // 1: the next play is the next level (remembering this one, for a replay).
         var controller = Gc;
+        if (controller != null) _wonLevel = Runtime.Store.ReadInt(StoredKeys.Level, 0);
         controller?.SetLevel();
         int total = 0;
         float running = 0f;

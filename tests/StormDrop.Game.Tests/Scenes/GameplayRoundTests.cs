@@ -28,6 +28,28 @@ public sealed class GameplayRoundTests
         Assert.Equal(1, f.Store.ReadInt(StoredKeys.Level));
     }
 
+    [Theory]
+    [InlineData("missionRestartBtn", 0)]
+    [InlineData("missionNextBtn", 1)]
+    public void After_a_win_restart_replays_the_level_won_and_next_plays_the_next(string button, int playedNext)
+    {
+        string level = TestLevels.Level(0, """{ "isKillEnemies": true, "totalEnemies": 1 }""");
+        using var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
+        f.Step(7.5).StartMission();
+        f.Kill();
+        f.Harness.StepUntil(() => f.Ui.IsRewardPaid, 15, "the reward");
+        int dollars = f.Store.ReadInt(StoredKeys.Dollars);
+        f.Step(0.5);
+
+        f.Harness.Tap(button);
+        f.Harness.StepUntil(() => GameController.instance is { levelCompleted: false } gc && gc.ui != null && !gc.ui.IsRewardPaid
+            && f.Store.ReadInt(StoredKeys.Level) == playedNext, 10, "the reloaded scene");
+        f.Step(0.5);
+
+        Assert.Equal(playedNext, f.Gc.getCurrentLevel());
+        Assert.Equal(dollars, f.Store.ReadInt(StoredKeys.Dollars));
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_round()
     {
