@@ -49,6 +49,8 @@ public static class GameplayScene
         foreach (var problem in check.Problems) log.Warning(problem.ToString());
 
         var kit = KitBuilder.BuildPlayer(scene, library.Levels[0].Start.Position, library.Levels[0].Start.Rotation);
+        // Shots reach pipes, tanks and props through the routing even in a level set without enemies.
+        Enemies.EnemyBuilder.EnsureRouting(scene);
         kit.Camera.Object.Add<ShakeCamera>();
         var effects = scene.CreateObject("Effects");
         var bombBlast = LevelEffects.Build(scene, "Bomb Blast", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 2.5f);

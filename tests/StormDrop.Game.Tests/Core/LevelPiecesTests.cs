@@ -125,6 +125,38 @@ public sealed class LevelPiecesTests
         Assert.True(f.Ui.hostageLevelCompleteParent!.IsActive);
     }
 
+    [Fact]
+    public void In_a_level_without_enemies_a_shot_breaks_the_pipes_and_every_one_of_four_pipes_shows_its_water()
+    {
+        string props = """
+            { "id": "pipe-1", "prefab": "pipe", "position": [0, 1.45, -6] }, { "id": "pipe-2", "prefab": "pipe", "position": [-6, 1, -9] },
+            { "id": "pipe-3", "prefab": "pipe", "position": [6, 1, -9] }, { "id": "pipe-4", "prefab": "pipe", "position": [0, 1, -12] }
+            """;
+        string trigger = """{ "id": "h", "action": "hostage", "position": [0, 1, 0], "size": [6, 2, 6] }""";
+        using var f = new GameplayFixture([TestLevels.Level(0, "{}", props: props, triggers: trigger), TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
+        f.StartMission();
+        f.Gc.mainPlayer!.Position = Vector3.Zero;
+        f.Step(2.5);
+        var hostages = f.Gc.levelObj!.Get<HostageLevelController>()!;
+        Assert.True(hostages.molotovFired);
+        Assert.Equal(4, hostages.waterStreams.Count);
+
+        // Aim down the middle of the view at the first pipe and fire the pistol.
+        var look = f.Gc.playerWeapons!.Look!;
+        var eye = f.Weapons.AimOrigin;
+        look.Yaw = 0f;
+        look.Pitch = MathF.Atan2(eye.Y - 1.6f, 6f - eye.Z) * 180f / MathF.PI;
+        f.Frames(1);
+        Assert.True(f.Weapons.CentreRay(100f, out var aimed) && aimed.Object.Tag == ObjectTags.Pipe, $"the view meets {aimed.Collider?.Describe()}");
+        f.Input.FireHeld = true;
+        f.Frames(2);
+        f.Input.FireHeld = false;
+        f.Step(1);
+
+        Assert.All(hostages.breakablePipObjs, p => Assert.False(p.IsActive));
+        for (int i = 0; i < 4; i++) Assert.True(hostages.waterStreams[i].IsActive, $"water of pipe {i + 1}");
+    }
+
     // ---- flash-bang, blasts, bomb hooks ----------------------------------------------------------
 
     [Fact]

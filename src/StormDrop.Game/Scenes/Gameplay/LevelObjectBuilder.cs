@@ -229,10 +229,14 @@ internal static class LevelObjectBuilder
             hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, at, null));
             hostages.smokeObjs.Add(Looping(scene, effects, "smoke", ParticlePreset.Smoke, at + Vector3.UnitY, null));
         }
-        // The rescue ends with the fourth stream (index 3), whatever the number of pipes.
-        while (hostages.waterStreams.Count < HostageFinalStream)
-            hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, trigger.Position, null));
-        hostages.waterStreams.Insert(HostageFinalStream, Looping(scene, effects, "final water", ParticlePreset.Water, trigger.Position, null));
+        // The rescue ends with the fourth stream (index 3). With four pipes or more that is the
+        // fourth pipe's own; with fewer, a stream of its own at the trigger, after unused fillers.
+        if (hostages.waterStreams.Count <= HostageFinalStream)
+        {
+            while (hostages.waterStreams.Count < HostageFinalStream)
+                hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, trigger.Position, null));
+            hostages.waterStreams.Add(Looping(scene, effects, "final water", ParticlePreset.Water, trigger.Position, null));
+        }
 
         var molotov = scene.CreateObject("Molotov", effects);
         molotov.LocalPosition = trigger.Position + new Vector3(0f, 1.5f, -6f);
