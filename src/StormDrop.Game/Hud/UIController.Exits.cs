@@ -58,7 +58,7 @@ public sealed partial class UIController
     private IEnumerator Reload()
     {
         yield return null;
-        _loading = Runtime.LoadSceneInBackground(Runtime.ActiveScene.BuildIndex);
+        if (!StartLoad(Runtime.LoadSceneInBackground(Runtime.ActiveScene.BuildIndex))) yield break;
         var ads = AdManager.Instance;
         if (ads == null) yield break;
         ads.ShowIntersitialAd();
@@ -81,16 +81,39 @@ public sealed partial class UIController
     private IEnumerator ToMainMenu()
     {
         yield return Wait.RealSeconds(MainMenuDelay);
-        _loading = Runtime.LoadSceneInBackground(HudTexts.MainMenuScene);
+        if (!StartLoad(Runtime.LoadSceneInBackground(HudTexts.MainMenuScene))) yield break;
         var ads = AdManager.Instance;
         if (ads == null) yield break;
         ads.ShowBannerTop();
         ads.SetEvent(HudTexts.EventMainMenuFromGame);
     }
 
+    private bool StartLoad(SceneLoad? load)
+    {
+        _loading = load;
+        if (load != null) return true;
+        LoadFailed("no such scene is registered");
+        return false;
+    }
+
+    // A scene that cannot load leaves the player where they were: the loading screen goes away and
+    // the exit buttons answer again, instead of "LOADING..." standing for ever.
+    private void LoadFailed(string why)
+    {
+        Runtime.Log.Error($"HUD: the next scene could not be loaded ({why}); staying in \"{Runtime.ActiveScene.Name}\"");
+        _loading = null;
+        loadLevelOnce = 0;
+        Show(loadingScreen, false);
+    }
+
     // The loading screen's bar follows the background load (0.9 is as far as a load gets before it activates).
     private void RunLoadingBar()
     {
+        if (_loading is { IsDone: true, Error: { } error })
+        {
+            LoadFailed(error);
+            return;
+        }
         if (_loading == null || loadingBar == null || !loadingBar.IsAlive) return;
         loadingBar.FillAmount = Math.Clamp(_loading.Progress / 0.9f, 0f, 1f);
     }

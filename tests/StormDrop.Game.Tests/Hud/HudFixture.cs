@@ -21,7 +21,7 @@ internal sealed class HudFixture : IDisposable
     public const string MenuMarker = "menuMarker";
 
     public HudFixture(bool withController = true, Action<PreferenceStore>? seedStore = null, Action<Scene, HudFixture>? extra = null,
-        RecordingAdManager? ads = null, RecordingAnalytics? analytics = null, ServiceSettings? services = null)
+        RecordingAdManager? ads = null, RecordingAnalytics? analytics = null, ServiceSettings? services = null, bool withMenu = true)
     {
         Globals.Reset();
         Harness = new GameHarness(registerGameScenes: false, seedStore: seedStore);
@@ -52,7 +52,7 @@ internal sealed class HudFixture : IDisposable
             }
             extra?.Invoke(scene, this);
         });
-        Runtime.Scenes.Register(HudTexts.MainMenuScene, scene => scene.CreateObject(MenuMarker));
+        if (withMenu) Runtime.Scenes.Register(HudTexts.MainMenuScene, scene => scene.CreateObject(MenuMarker));
         Harness.Load(SceneName);
     }
 
