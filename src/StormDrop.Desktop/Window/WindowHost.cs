@@ -83,6 +83,7 @@ internal static class WindowHost
         using var scene = new SceneRenderer(runtime);
         using var audio = new AudioOutput(runtime, options.Mute, options.AudioOut);
         var errors = new DrawErrors(runtime);
+        using var saveNotice = new SaveNotice();
 
         // Plain try blocks rather than a guard taking a lambda: a lambda over the size would be a new
         // object every frame.
@@ -98,6 +99,7 @@ internal static class WindowHost
             uiDone = clock.Elapsed.TotalMilliseconds;
             try { scene.DrawOverlays(w, h); }
             catch (Exception ex) { errors.Report("the overlays", ex); }
+            saveNotice.Draw(runtime.Store, w, h);
         }
 
         bool Shoot(string path)
