@@ -165,6 +165,8 @@ public static class FrontendTexts
         ShowFps = "Frame-rate counter", KeyBindings = "KEY BINDINGS", ResetKeys = "RESET TO DEFAULTS";
     /// <summary>A control with nothing to press.</summary>
     public const string Unbound = "(none)";
+    /// <summary>Shown on a key binding when the key pressed belongs to a HUD button; the row keeps waiting.</summary>
+    public static string KeyTaken(string key) => key + " IS TAKEN";
     /// <summary>Shown on a key binding while it waits for a key.</summary>
     public const string PressAKey = "PRESS A KEY";
     /// <summary>The name of a control in the key bindings.</summary>

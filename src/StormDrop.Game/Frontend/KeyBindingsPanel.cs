@@ -6,8 +6,9 @@ namespace StormDrop.Game.Frontend;
 
 /// <summary>
 /// The key bindings: one row per control with the key it is on. Pressing a row waits for the next
-/// key (Escape keeps the old one); a key another control had is swapped over to it. Reset brings
-/// back the bindings table's defaults.
+/// key (Escape keeps the old one); a key another control had is swapped over to it, and a key the
+/// HUD keeps for its own buttons (H medipack, T shield...) is refused. Reset brings back the
+/// bindings table's defaults.
 /// </summary>
 public sealed class KeyBindingsPanel : Component
 {
@@ -56,6 +57,20 @@ public sealed class KeyBindingsPanel : Component
         }
     }
 
+    /// <summary>True for a key the game's other actions (the HUD's buttons) are on.</summary>
+    public bool IsReserved(Key key)
+    {
+        foreach (var (name, action) in Runtime.Input.Bindings.Actions)
+            if (!DesktopSettings.Controls.Contains(name) && action.Keys.Contains(key)) return true;
+        return false;
+    }
+
+    private void ShowTaken(Key key)
+    {
+        int row = Capturing == null ? -1 : DesktopSettings.Controls.ToList().IndexOf(Capturing);
+        if (row >= 0 && row < keyTexts.Count && keyTexts[row] is { IsAlive: true } text) text.Text = FrontendTexts.KeyTaken(KeyNames.Format(key));
+    }
+
     /// <inheritdoc />
     protected override void OnFrame()
     {
@@ -71,6 +86,11 @@ public sealed class KeyBindingsPanel : Component
         foreach (var key in s_keys)
         {
             if (!input.WasKeyPressed(key)) continue;
+            if (IsReserved(key))
+            {
+                ShowTaken(key);
+                return;
+            }
             DesktopSettings.Bind(Runtime.Store, Capturing, key);
             Capturing = null;
             Refresh();

@@ -147,9 +147,16 @@ public sealed class DesktopSettingsTests
         Assert.True(MenuFixture.Shown(keys.Object));
 
         f.Tap($"bind{InputNames.Reload}Btn");
-        f.Harness.KeyDown(Key.T).Frames(1).KeyUp(Key.T).Frames(1);
-        Assert.Equal("T", keys.keyTexts[reload]!.Text);
-        Assert.Equal("T", f.Store.ReadString(StoredKeys.Binding(InputNames.Reload)));
+        f.Harness.KeyDown(Key.P).Frames(1).KeyUp(Key.P).Frames(1);
+        Assert.Equal("P", keys.keyTexts[reload]!.Text);
+        Assert.Equal("P", f.Store.ReadString(StoredKeys.Binding(InputNames.Reload)));
+        // H is the medipack's button on the HUD: refused, and the row keeps waiting.
+        f.Tap($"bind{InputNames.Reload}Btn");
+        f.Harness.KeyDown(Key.H).Frames(1).KeyUp(Key.H).Frames(1);
+        Assert.Equal("H IS TAKEN", keys.keyTexts[reload]!.Text);
+        Assert.Equal("P", f.Store.ReadString(StoredKeys.Binding(InputNames.Reload)));
+        f.Harness.KeyDown(Key.Y).Frames(1).KeyUp(Key.Y).Frames(1);
+        Assert.Equal("Y", f.Store.ReadString(StoredKeys.Binding(InputNames.Reload)));
         int fire = DesktopSettings.Controls.ToList().IndexOf(InputNames.Fire);
         Assert.Equal("Mouse left", keys.keyTexts[fire]!.Text);
         f.Tap("resetKeysBtn");
