@@ -19,6 +19,8 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextures _textures;
     private readonly Dictionary<UiImage, EngineColour> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string, int, int, bool, bool), List<string>> _lineCache = new();
+    private readonly List<Vector2> _fan = new();
+    private readonly List<string> _oneLine = new(1);
     private ScreenRect? _scissor;
 
     public UiPainter(GameRuntime runtime)
@@ -61,8 +63,10 @@ public sealed class UiPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var item in items)
+            // Index loops over the read-only lists: foreach through their interface would box an enumerator a frame.
+            for (int n = 0; n < items.Count; n++)
             {
+                var item = items[n];
                 if (item.VisibleRect.Intersect(screen).IsEmpty) continue;
                 var components = item.Object.Components;
                 for (int i = 0; i < components.Count; i++)
@@ -98,9 +102,12 @@ public sealed class UiPainter : IDisposable
     private void CollectTints(IReadOnlyList<UiDrawItem> items)
     {
         _tints.Clear();
-        foreach (var item in items)
-            foreach (var c in item.Object.Components)
-                if (c is UiButton b && b.IsActiveAndEnabled && b.TintedImage is { } target) _tints[target] = b.CurrentTint;
+        for (int n = 0; n < items.Count; n++)
+        {
+            var components = items[n].Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiButton b && b.IsActiveAndEnabled && b.TintedImage is { } target) _tints[target] = b.CurrentTint;
+        }
     }
 
     private void Clip(ScreenRect clip, ScreenRect screen)
@@ -181,9 +188,9 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawTexturePro(texture, source, ToRect(dest), Vector2.Zero, 0f, color);
     }
 
-    private static void DrawRadial(UiImage image, ScreenRect rect, Texture2D? texture, Color color)
+    private void DrawRadial(UiImage image, ScreenRect rect, Texture2D? texture, Color color)
     {
-        var fan = image.RadialFillOutline(rect);
+        var fan = image.RadialFillOutline(rect, _fan);
         if (fan.Count < 3) return;
         Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 3);
         var shapesUv = Raylib.GetShapesTextureRectangle();
@@ -264,12 +271,25 @@ public sealed class UiPainter : IDisposable
 
     private List<string> LinesFor(UiText text, Font font, float size, float width)
     {
+        // A text with no line break that needs no wrapping is its own one line: counters and timers
+        // that change (or pop in size) every frame then cost neither a layout nor a cache entry.
+        if (!text.Text.Contains('\n') && (!text.Wrap || width <= 0f || Raylib.MeasureTextEx(font, text.Text, size, 0f).X <= width))
+        {
+            _oneLine.Clear();
+            _oneLine.Add(text.Text);
+            return _oneLine;
+        }
         var key = (text.Text, (int)MathF.Round(size * 4f), (int)MathF.Round(width), text.Wrap, text.Bold);
         if (_lineCache.TryGetValue(key, out var cached)) return cached;
-        var lines = TextLayout.Lines(text.Text, text.Wrap, width, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
+        var lines = Layout(text.Text, text.Wrap, width, font, size);
         _lineCache[key] = lines;
         return lines;
     }
+
+    // Apart from the lookup above: a lambda over the font and size is made where its method starts,
+    // so in the same method it would cost an object on every drawn text, laid out or not.
+    private static List<string> Layout(string text, bool wrap, float width, Font font, float size) =>
+        TextLayout.Lines(text, wrap, width, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
 
     private static bool Fits(List<string> lines, Font font, float size, float spacing, ScreenRect rect)
     {

@@ -41,7 +41,7 @@ internal sealed class FrameLog
         foreach (var f in _frames)
         {
             sb.Append(CultureInfo.InvariantCulture, $"frame_ms {f.Total:F3}\n");
-            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated}\n");
         }
         try
         {
@@ -59,8 +59,11 @@ internal sealed class FrameLog
         return (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>One frame's length and its parts, in milliseconds, and the bytes it allocated.</summary>
-    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated);
+    /// <summary>
+    /// One frame's length and its parts, in milliseconds, and the bytes it allocated: in all, and in
+    /// the game's tick (the rest is the window's own: devices, script, drawing, sound).
+    /// </summary>
+    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated);
 
     public readonly record struct RenderingSummary(int DrawCalls, long Triangles, int Particles);
 }

@@ -146,7 +146,9 @@ internal static class WindowHost
             // instead would stretch every wait and walk by the speed of the renderer, so a mission
             // script that wins headless would aim at empty air in a slow window.
             double step = script != null ? scriptFrame : now - last;
+            long allocatedBeforeTick = GC.GetAllocatedBytesForCurrentThread();
             runtime.Tick(new FrameInput(step, w, h, input));
+            long tickAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeTick;
             last = now;
 
             double ticked = clock.Elapsed.TotalMilliseconds;
@@ -175,7 +177,8 @@ internal static class WindowHost
                     Ui: uiDone - sceneDone,
                     Submit: submitted - ticked,
                     Wait: shown - submitted,
-                    Allocated: allocated));
+                    Allocated: allocated,
+                    TickAllocated: tickAllocated));
             }
             frames++;
         }

@@ -8,9 +8,13 @@ namespace StormDrop.Engine.UI;
 /// </summary>
 internal static class RadialFill
 {
-    public static List<Vector2> Outline(ScreenRect rect, float fraction, FillOrigin origin, bool clockwise)
+    public static List<Vector2> Outline(ScreenRect rect, float fraction, FillOrigin origin, bool clockwise) =>
+        Outline(rect, fraction, origin, clockwise, new List<Vector2>());
+
+    /// <summary>Writes the outline into <paramref name="points"/> (cleared first), so a painter can reuse one list every frame.</summary>
+    public static List<Vector2> Outline(ScreenRect rect, float fraction, FillOrigin origin, bool clockwise, List<Vector2> points)
     {
-        var points = new List<Vector2>();
+        points.Clear();
         if (rect.IsEmpty || fraction <= 0f) return points;
         var c = rect.Center;
         points.Add(c);

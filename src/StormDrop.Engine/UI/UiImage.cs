@@ -96,4 +96,11 @@ public sealed class UiImage : UiGraphic
     /// the centre, as window points (empty when nothing shows). Fill it as a fan from the first point.
     /// </summary>
     public List<Vector2> RadialFillOutline(ScreenRect rect) => RadialFill.Outline(rect, VisibleFraction, FillOrigin, FillClockwise);
+
+    /// <summary>The same outline written into <paramref name="points"/> (cleared first), for drawing every frame without garbage.</summary>
+    public List<Vector2> RadialFillOutline(ScreenRect rect, List<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        return RadialFill.Outline(rect, VisibleFraction, FillOrigin, FillClockwise, points);
+    }
 }
