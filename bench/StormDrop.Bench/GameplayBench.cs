@@ -33,7 +33,7 @@ public static class GameplayBench
     private const int CrowdFrames = 10 * FrameRate;
     private const double WalkSeconds = 2.0;
     private const int Seed = 5;
-    private static readonly int[] Crowds = [10, 25, 50, 100];
+    private static readonly int[] Crowds = [10, 25, 50, 100, 200];
 
     private sealed class HitCounter : IPlayerDamageReceiver
     {
@@ -78,16 +78,19 @@ public static class GameplayBench
         }
 
         /// <summary>Runs until the briefing offers the start button, and taps it.</summary>
-        public void StartMission()
+        public void StartMission() => Tap("startMissionBtn", 15 * FrameRate);
+
+        /// <summary>Runs until the element named <paramref name="name"/> can be tapped (at most <paramref name="frames"/> frames), and taps it as a finger.</summary>
+        public void Tap(string name, int frames)
         {
             UiTapTarget target = default;
-            for (int i = 0; i < 15 * FrameRate; i++)
+            for (int i = 0; i < frames; i++)
             {
-                target = UiFinder.Locate(Runtime, "startMissionBtn");
+                target = UiFinder.Locate(Runtime, name);
                 if (target.CanTap) break;
                 Runtime.Tick(FrameTime);
             }
-            if (!target.CanTap) throw new InvalidOperationException($"the start button never showed: {target.Problem}");
+            if (!target.CanTap) throw new InvalidOperationException($"{name} never showed: {target.Problem}");
             Runtime.Input.Simulate.PointerDown(9, target.Point);
             Runtime.Tick(FrameTime);
             Runtime.Input.Simulate.PointerUp(9, target.Point);
@@ -124,6 +127,8 @@ public static class GameplayBench
         }
 
         public int Awake => Level.enemies.Count(e => e != null && e.IsAlive && e.IsAwake && !e.isDead);
+
+        public int Dead => Level.enemies.Count(e => e != null && e.IsAlive && e.isDead);
 
         private void WakeAll()
         {
@@ -175,6 +180,69 @@ public static class GameplayBench
         return (Stats.Median(samples), play.Awake);
     }
 
+    /// <summary>
+    /// The level played as a player plays it, for a minute from the start button: auto-fire on, a
+    /// walk in through the wake-up trigger, the waves released, then turning to and fro across the
+    /// yard with short walks, so enemies wake, fire, die into ragdolls and the next ones come on.
+    /// Reports the tick and where it goes, part by part.
+    /// </summary>
+    private static (string, double, string, string)[] PlayTheMission(int slot)
+    {
+        using var play = new Play(slot);
+        play.StartMission();
+        play.Tap("autoShootBtn", FrameRate);
+        var profile = new RuntimeProfile();
+        var samples = new double[PlayFrames];
+        var sw = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        play.Walk(true);
+        for (int i = 0; i < PlayFrames; i++)
+        {
+            if (i == FrameRate)
+            {
+                play.Runtime.Profile = profile;
+                profile.Reset();
+            }
+            if (i == (int)(WalkSeconds * FrameRate))
+            {
+                play.Walk(false);
+                play.ReleaseWaves();
+            }
+            if (i > WalkSeconds * FrameRate)
+            {
+                // Three seconds turning one way, three the other, 4 px of mouse a frame; a one-second walk every four.
+                int phase = (i / (3 * FrameRate)) % 2;
+                play.Runtime.Input.Simulate.MouseMotion(new Vector2(phase == 0 ? 4f : -4f, 0f));
+                play.Walk(i % (4 * FrameRate) < FrameRate);
+            }
+            sw.Restart();
+            play.Runtime.Tick(FrameTime);
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        double gameSecondsPerWallSecond = PlayFrames * FrameTime / wall.Elapsed.TotalSeconds;
+        play.Runtime.Profile = null;
+        var measured = samples.Skip(FrameRate).ToArray();
+        string level = $"slot {slot}, played 60 s";
+        double Part(long ticks) => profile.PerFrameMs(ticks);
+        return
+        [
+            ($"{level} (auto-fire, turning, walks; {play.Dead} killed, {play.Awake} awake at the end): tick (median)", Stats.Median(measured), "ms", "< 0.25"),
+            ($"{level}: tick (99th pct)", Stats.Percentile(measured, 0.99), "ms", "-"),
+            ($"{level}: tick (worst)", measured.Max(), "ms", "< 2"),
+            ($"{level}: components' physics-step hooks, a frame", Part(profile.PhysicsComponents), "ms", "-"),
+            ($"{level}: physics step (sync, solve, write back), a frame", Part(profile.PhysicsStep), "ms", "-"),
+            ($"{level}:   of which the solver (Jitter2), a frame", Part(profile.Solver), "ms", "-"),
+            ($"{level}:   of which triggers and contact hooks, a frame", Part(profile.Contacts), "ms", "-"),
+            ($"{level}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
+            ($"{level}:   queries a frame / of them syncing", (double)profile.QueryCount / Math.Max(1, profile.Frames), "", "-"),
+            ($"{level}:   (syncing, a frame)", (double)profile.QuerySyncs / Math.Max(1, profile.Frames), "", "-"),
+            ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
+            ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
+            ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
+            ($"{level}: game seconds simulated a wall second", gameSecondsPerWallSecond, "s", ">= 100"),
+        ];
+    }
+
     public static (string Name, double Value, string Unit, string Target)[] Run()
     {
         int slot = HeaviestSlot(out var file);
@@ -220,8 +288,10 @@ public static class GameplayBench
             enemies = play.Level.enemies.Count;
         }
 
+        var played = PlayTheMission(slot);
         var crowdCosts = Crowds.Select(n => CrowdCost(slot, n)).ToArray();
-        double perEnemy = (crowdCosts[^1].Median - crowdCosts[0].Median) / (Crowds[^1] - Crowds[0]) * 1000.0;
+        int hundred = Array.IndexOf(Crowds, 100);
+        double perEnemy = (crowdCosts[hundred].Median - crowdCosts[0].Median) / (Crowds[hundred] - Crowds[0]) * 1000.0;
 
         string level = $"slot {slot} \"{file.Name}\"";
         var rows = new List<(string, double, string, string)>
@@ -234,9 +304,11 @@ public static class GameplayBench
             ($"{level}, 60 s: enemies awake at the end (of {enemies})", awake, "", "-"),
             ($"{level}, 60 s: hits on the player per second", Math.Round(hits / (PlayFrames * FrameTime), 1), "", "-"),
         };
+        rows.AddRange(played);
         for (int i = 0; i < Crowds.Length; i++)
             rows.Add(($"{level}, {Crowds[i]} active enemies ({crowdCosts[i].Awake} awake at the end): frame cost (median)", crowdCosts[i].Median, "ms", "-"));
-        rows.Add(($"{level}: frame cost per added enemy, {Crowds[0]} to {Crowds[^1]}", Math.Round(perEnemy, 2), "µs", "-"));
+        rows.Add(($"{level}: frame cost per added enemy, {Crowds[0]} to {Crowds[hundred]}", Math.Round(perEnemy, 2), "µs", "-"));
+        rows.Add(($"{level}: 200 active enemies over 100", crowdCosts[^1].Median / crowdCosts[hundred].Median, "x", "<= 2"));
         return rows.ToArray();
     }
 }

@@ -36,14 +36,14 @@ public static class PhysicsBench
         }
     }
 
-    private static GameRuntime Build(bool heap)
+    private static GameRuntime Build(bool heap, int bodies = Bodies)
     {
         var runtime = new GameRuntime(new RuntimeOptions(), new Log { ConsoleLevel = LogLevel.Error });
         runtime.Clock.FixedDeltaTime = Step;
         var floor = runtime.CreateObject("floor");
         floor.Position = new Vector3(0f, -0.5f, 0f);
         floor.Add<BoxCollider>(b => b.Size = new Vector3(80f, 1f, 80f));
-        for (int i = 0; i < Bodies; i++)
+        for (int i = 0; i < bodies; i++)
         {
             var o = runtime.CreateObject($"body{i}");
             if (heap)
@@ -65,9 +65,9 @@ public static class PhysicsBench
         return runtime;
     }
 
-    private static (double[] Samples, long Allocated, int Awake, int Hits) Measure(bool heap)
+    private static (double[] Samples, long Allocated, int Awake, int Hits) Measure(bool heap, int bodies = Bodies)
     {
-        using var runtime = Build(heap);
+        using var runtime = Build(heap, bodies);
         runtime.Tick(Step);
         var samples = new double[MeasuredSteps];
         var sw = new Stopwatch();
@@ -100,6 +100,7 @@ public static class PhysicsBench
 
         var drop = Measure(heap: false);
         var heap = Measure(heap: true);
+        var halfHeap = Measure(heap: true, bodies: Bodies / 2);
         return new[]
         {
             ("step + 1,000 rays, 300 bodies settling (mean)", drop.Samples.Average(), "ms", "< 2"),
@@ -109,6 +110,8 @@ public static class PhysicsBench
             ("rays that hit (sanity)", drop.Hits > 0 ? 1 : 0, "", ">= 1"),
             ("step + 1,000 rays, 300 bodies heaped 3 deep (mean)", heap.Samples.Average(), "ms", "-"),
             ("step + 1,000 rays, 300 bodies heaped 3 deep (95th pct)", Stats.Percentile(heap.Samples, 0.95), "ms", "-"),
+            ("step + 1,000 rays, 150 bodies heaped 2 deep (mean)", halfHeap.Samples.Average(), "ms", "-"),
+            ("heap of 300 bodies over 150", heap.Samples.Average() / halfHeap.Samples.Average(), "x", "<= 2"),
         };
     }
 }

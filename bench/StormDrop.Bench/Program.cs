@@ -19,6 +19,7 @@ internal static class Program
             ("combat", CombatBench.Run),
             ("gameplay", GameplayBench.Run),
             ("render", RenderBench.Run),
+            ("mission", MissionWindowBench.Run),
             ("skydive", SkyDiveBench.Run),
             ("audio", AudioBench.Run),
         };

@@ -90,10 +90,17 @@ internal static class RenderBench
 
     internal sealed class FrameFile
     {
+        // The lines the host writes once per frame after its frame_ms line: the frame's parts.
+        private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b"];
+
         public List<double> Frames { get; } = new();
         private readonly Dictionary<string, double> _values = new();
+        private readonly Dictionary<string, List<double>> _series = new();
 
         public double Value(string key) => _values.TryGetValue(key, out double v) ? v : double.NaN;
+
+        /// <summary>One of the per-frame parts (tick_ms, scene_ms, ui_ms, submit_ms, wait_ms, alloc_b, host_alloc_b), frame by frame.</summary>
+        public double[] Series(string key) => _series.TryGetValue(key, out var list) ? list.ToArray() : [];
 
         public static FrameFile Read(string path)
         {
@@ -103,6 +110,11 @@ internal static class RenderBench
                 var parts = line.Split(' ', 2);
                 if (parts.Length != 2 || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) continue;
                 if (parts[0] == "frame_ms") f.Frames.Add(v);
+                else if (PerFrame.Contains(parts[0]))
+                {
+                    if (!f._series.TryGetValue(parts[0], out var list)) f._series[parts[0]] = list = new();
+                    list.Add(v);
+                }
                 else f._values[parts[0]] = v;
             }
             return f;

@@ -165,6 +165,8 @@ public sealed partial class SceneObject
     {
         _worldDirty = true;
         _poseVersion++;
+        Runtime.PoseChanges++;
+        if (_uiParts > 0) Runtime.UiChanges++;
         foreach (var child in _children) child.MarkDirty();
     }
 

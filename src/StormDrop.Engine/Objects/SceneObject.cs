@@ -129,6 +129,8 @@ public sealed partial class SceneObject
         if (component._object != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component._object.Name}");
         component._object = this;
         _components.Add(component);
+        if (IsUiPart(component)) _uiParts++;
+        Runtime.UiChanges++;
         Runtime.OnComponentAdded(component);
         return component;
     }
@@ -208,7 +210,16 @@ public sealed partial class SceneObject
         Runtime.DestroyComponent(component);
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        if (_components.Remove(component) && IsUiPart(component)) _uiParts--;
+        Runtime.UiChanges++;
+    }
+
+    // The components whose object's pose and scale the UI's layout reads.
+    private static bool IsUiPart(Component c) => c is UI.UiRect or UI.Canvas or UI.UiGraphic or UI.UiControl or UI.UiMask;
+
+    private int _uiParts;
 
     // ---- hierarchy --------------------------------------------------------------------------
 
@@ -218,6 +229,7 @@ public sealed partial class SceneObject
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
+        Runtime.UiChanges++;
         if (parent == _parent) return;
         if (parent != null)
         {
@@ -251,6 +263,7 @@ public sealed partial class SceneObject
 
     internal void MoveToScene(Scene scene)
     {
+        Runtime.UiChanges++;
         Scene = scene;
         foreach (var child in _children) child.MoveToScene(scene);
     }
@@ -284,6 +297,7 @@ public sealed partial class SceneObject
     /// <summary>Moves the object to the end of its parent's children, which the UI draws last (on top).</summary>
     public void MoveToLastSibling()
     {
+        Runtime.UiChanges++;
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
@@ -302,6 +316,7 @@ public sealed partial class SceneObject
 
     internal void DetachFromHierarchyForDestroy()
     {
+        Runtime.UiChanges++;
         if (_parent != null) _parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         _parent = null;

@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
         FlushDirty();
         if (_filtersChanged) DropFilteredContacts();
         _needsSync = false;
+        _syncedPoseChanges = Runtime.PoseChanges;
     }
 
     /// <summary>True when a collider below its body's object no longer sits where its shape was built.</summary>

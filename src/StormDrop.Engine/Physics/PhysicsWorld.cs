@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly Action<Objects.SceneObject> _onLayerChanged;
     private Vector3 _gravity = DefaultGravity;
     private bool _needsSync = true;
+    private int _syncedPoseChanges = -1;
     private bool _disposed;
     private float _stepDt;
 
@@ -101,10 +103,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         SyncScene();
         if (_joints.Count > 0) ConnectJoints();
         BeforeStep(fixedDeltaTime);
+        var profile = Runtime.Profile;
+        long t = profile != null ? Stopwatch.GetTimestamp() : 0;
         _world.Step(fixedDeltaTime, multiThread: false);
+        if (profile != null) profile.Solver += Stopwatch.GetTimestamp() - t;
         AfterStep();
+        // The poses just written back are the bodies' own; only what moves after this needs a sync.
+        _syncedPoseChanges = Runtime.PoseChanges;
+        if (profile != null) t = Stopwatch.GetTimestamp();
         FindTriggerContacts();
         DispatchContacts();
+        if (profile != null) profile.Contacts += Stopwatch.GetTimestamp() - t;
         _needsSync = true;
     }
 
@@ -125,8 +134,27 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void EnsureReady()
     {
         if (_disposed) return;
-        if (_needsSync) SyncScene();
-        else if (_dirtyBodies.Count > 0) FlushDirty();
+        // A new frame section asks for a sync, but when no object has moved since the last one there
+        // is nothing to find by visiting every body: the player's ground check alone queries many
+        // times a frame in a level of a few hundred bodies.
+        if (_needsSync && Runtime.PoseChanges == _syncedPoseChanges) _needsSync = false;
+        var profile = Runtime.Profile;
+        long t = profile != null ? Stopwatch.GetTimestamp() : 0;
+        if (_needsSync)
+        {
+            SyncScene();
+            if (profile != null) profile.QuerySyncs++;
+        }
+        else
+        {
+            if (_dirtyBodies.Count > 0) FlushDirty();
+            if (_filtersChanged) DropFilteredContacts();
+        }
+        if (profile != null)
+        {
+            profile.Queries += Stopwatch.GetTimestamp() - t;
+            profile.QueryCount++;
+        }
     }
 
     internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)

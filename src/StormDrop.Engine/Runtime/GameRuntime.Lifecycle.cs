@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
     /// <summary>Brings the component's created/enabled/disabled state in line with its flags.</summary>
     internal void OnComponentEnabledChanged(Component c)
     {
+        UiChanges++;
         var obj = c._object;
         if (obj == null || c._destroyed || !obj.Scene.IsLive) return;
         bool active = obj.IsActiveInHierarchy;

@@ -7,6 +7,19 @@ namespace StormDrop.Engine.Runtime;
 // Making, copying, finding and destroying objects.
 public sealed partial class GameRuntime
 {
+    /// <summary>
+    /// Rises whenever any object's pose changes, so a service that mirrors poses (physics) can tell
+    /// at a glance that nothing moved since it last looked, without visiting every object.
+    /// </summary>
+    internal int PoseChanges;
+
+    /// <summary>
+    /// Rises whenever something the UI's layout reads may have changed: a UI element moved, scaled
+    /// or resized, a component switched or added, an object activated, re-parented or destroyed.
+    /// The UI lays out again only when it has risen.
+    /// </summary>
+    internal int UiChanges;
+
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();

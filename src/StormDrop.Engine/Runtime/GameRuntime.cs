@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Logging;
@@ -144,12 +145,15 @@ public sealed partial class GameRuntime : IDisposable
     public void Tick(in FrameInput frame)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var profile = Profile;
+        long t0 = profile != null ? Stopwatch.GetTimestamp() : 0, t = t0;
         Clock.BeginFrame(frame.RealElapsed);
         Ui.SetScreenSize(frame.ScreenWidth, frame.ScreenHeight);
         if (frame.Devices is { } devices) ReadDevices(devices);
         _ticking = true;
         foreach (var s in _systems) Guard(s, static x => x.BeginFrame());
         RunStartPass();
+        if (profile != null) profile.Components += Lap(ref t);
 
         int steps = 0;
         float fixedDt = Clock.FixedDeltaTime;
@@ -165,7 +169,9 @@ public sealed partial class GameRuntime : IDisposable
             try
             {
                 RunPass(_physicsList, Stage.PhysicsStep);
+                if (profile != null) profile.PhysicsComponents += Lap(ref t);
                 foreach (var s in _systems) GuardStep(s, fixedDt);
+                if (profile != null) profile.PhysicsStep += Lap(ref t);
             }
             finally
             {
@@ -176,13 +182,18 @@ public sealed partial class GameRuntime : IDisposable
             ApplyDeferred();
         }
 
+        if (profile != null) Lap(ref t);
         RunPass(_frameList, Stage.Frame);
+        if (profile != null) profile.Components += Lap(ref t);
         _inPass++;
         try { Scheduler.Run(); }
         finally { _inPass--; }
+        if (profile != null) profile.Scheduler += Lap(ref t);
         ApplyDeferred();
         foreach (var s in _systems) Guard(s, static x => x.AfterFrame());
+        if (profile != null) Lap(ref t);
         RunPass(_lateList, Stage.LateFrame);
+        if (profile != null) profile.Components += Lap(ref t);
         foreach (var s in _systems) Guard(s, static x => x.EndFrame());
 
         RunTimedDestroys();
@@ -190,7 +201,14 @@ public sealed partial class GameRuntime : IDisposable
         CompactLists();
         _ticking = false;
         AdvanceSceneLoads();
+        if (profile != null) Lap(ref t);
         foreach (var s in _systems) Guard(s, static x => x.FrameDone());
+        if (profile != null)
+        {
+            profile.UiLayout += Lap(ref t);
+            profile.Total += t - t0;
+            profile.Frames++;
+        }
         AutoFlush();
     }
 
@@ -198,6 +216,16 @@ public sealed partial class GameRuntime : IDisposable
     {
         try { devices.Read(Input.Simulate); }
         catch (Exception ex) { Log.Error($"reading the devices failed: {ex}"); }
+    }
+
+    /// <summary>Where frames spend their time, gathered while set (by a bench or a tool); null, the default, reads no clock.</summary>
+    public RuntimeProfile? Profile { get; set; }
+
+    private static long Lap(ref long since)
+    {
+        long now = Stopwatch.GetTimestamp(), lap = now - since;
+        since = now;
+        return lap;
     }
 
     /// <summary>Runs frames of 1 / <see cref="RuntimeOptions.FrameRate"/> seconds until <paramref name="seconds"/> have passed or quit was asked.</summary>

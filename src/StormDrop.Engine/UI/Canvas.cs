@@ -11,10 +11,26 @@ namespace StormDrop.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    // The UI lays out again only after something it reads has changed.
+    private void LayoutChanged()
+    {
+        if (Object is { } o) o.Runtime.UiChanges++;
+    }
+
+    private SceneObject? _camera;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.Overlay;
+    private int _sortOrder;
+    private float _constantScale = 1f;
+    private bool _scaleWithScreen = true;
+    private Vector2 _referenceResolution = new(1920f, 1080f);
     private float _match = 0.5f;
 
     /// <summary>The screen size the layout is made for (1920 × 1080).</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; LayoutChanged(); }
+    }
 
     /// <summary>
     /// How the scale follows the window: 0 by its width, 1 by its height, 0.5 (default) halfway
@@ -23,23 +39,47 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = Math.Clamp(float.IsFinite(value) ? value : 0.5f, 0f, 1f);
+        set
+        {
+            _match = Math.Clamp(float.IsFinite(value) ? value : 0.5f, 0f, 1f);
+            LayoutChanged();
+        }
     }
 
     /// <summary>When false, one canvas unit is <see cref="ConstantScale"/> pixels whatever the window size.</summary>
-    public bool ScaleWithScreen { get; set; } = true;
+    public bool ScaleWithScreen
+    {
+        get => _scaleWithScreen;
+        set { _scaleWithScreen = value; LayoutChanged(); }
+    }
 
     /// <summary>Pixels per canvas unit when <see cref="ScaleWithScreen"/> is false.</summary>
-    public float ConstantScale { get; set; } = 1f;
+    public float ConstantScale
+    {
+        get => _constantScale;
+        set { _constantScale = value; LayoutChanged(); }
+    }
 
     /// <summary>Canvases draw in rising sort order; higher ones are on top and take pointers first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { _sortOrder = value; LayoutChanged(); }
+    }
 
     /// <summary>Overlay, or tied to a camera.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set { _renderMode = value; LayoutChanged(); }
+    }
 
     /// <summary>The camera object of a <see cref="CanvasRenderMode.Camera"/> canvas.</summary>
-    public SceneObject? Camera { get; set; }
+    public SceneObject? Camera
+    {
+        get => _camera;
+        set { _camera = value; LayoutChanged(); }
+    }
 
     /// <summary>Pixels per canvas unit for a window of <paramref name="screenSize"/> pixels.</summary>
     public float ScaleFor(Vector2 screenSize)

@@ -17,17 +17,43 @@ namespace StormDrop.Engine.UI;
 /// </remarks>
 public sealed class UiRect : Component
 {
+    // The UI lays out again only after something it reads has changed.
+    private void LayoutChanged()
+    {
+        if (Object is { } o) o.Runtime.UiChanges++;
+    }
+
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
     /// <summary>Lower-left anchor, 0 to 1 of the parent's size (default the middle).</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { _anchorMin = value; LayoutChanged(); }
+    }
 
     /// <summary>Upper-right anchor (default the middle).</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { _anchorMax = value; LayoutChanged(); }
+    }
 
     /// <summary>The element's own reference point, 0 to 1 of its size (default the middle).</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { _pivot = value; LayoutChanged(); }
+    }
 
     /// <summary>Size added to the anchor box: the plain size when both anchors are equal (default 100 × 100).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { _sizeDelta = value; LayoutChanged(); }
+    }
 
     /// <summary>The pivot's offset from its place in the anchor box, in canvas units (kept in the object's local position).</summary>
     public Vector2 AnchoredPosition

@@ -18,6 +18,7 @@ public sealed partial class UiSystem : RuntimeSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
     private bool _stale = true;
+    private int _laidOutAt;
 
     /// <summary>The window size in pixels the layout is made for (1920 × 1080 until the host says otherwise).</summary>
     public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
@@ -45,6 +46,7 @@ public sealed partial class UiSystem : RuntimeSystem
     public void RefreshLayout()
     {
         _stale = false;
+        _laidOutAt = Runtime.UiChanges;
         _items.Clear();
         _index.Clear();
         _canvases.Clear();
@@ -174,8 +176,14 @@ public sealed partial class UiSystem : RuntimeSystem
         HandlePointers();
     }
 
-    /// <summary>Lays out once a frame, at its very end, so the host draws what the frame ended with.</summary>
-    protected internal override void FrameDone() => RefreshLayout();
+    /// <summary>
+    /// Lays out at the very end of a frame, so the host draws what the frame ended with; only when
+    /// something the layout reads has changed since the last one (the HUD stands still most frames).
+    /// </summary>
+    protected internal override void FrameDone()
+    {
+        if (_stale || Runtime.UiChanges != _laidOutAt) RefreshLayout();
+    }
 
     /// <summary>Drops every pointer on shutdown.</summary>
     protected internal override void Shutdown()
