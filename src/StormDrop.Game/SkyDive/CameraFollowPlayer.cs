@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
@@ -8,6 +9,7 @@ namespace StormDrop.Game.SkyDive;
 /// <see cref="offSet"/> and takes a pure heading of <see cref="rot"/>'s x plus the player's own yaw,
 /// so it looks the way the player looks, turned by a fixed amount.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class CameraFollowPlayer : Component
 {
     /// <summary>Scene value: what to follow.</summary>

@@ -1,10 +1,12 @@
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
 /// <summary>The rush of air round the diver: a wind loop whose loudness follows the diver's speed.</summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class FallWind : Component
 {
     /// <summary>Scene value: the looping wind source.</summary>

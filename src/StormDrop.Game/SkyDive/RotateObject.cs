@@ -1,9 +1,11 @@
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
 /// <summary>Turns its object about its own vertical axis with the "Horizontal" input: 50 degrees a second at full stick, right turning right.</summary>
+[RunsIn(UpdateGroup.Player)]
 public sealed class RotateObject : Component
 {
     /// <summary>The last smoothed input.</summary>

@@ -1,6 +1,7 @@
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.UI;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
@@ -11,6 +12,7 @@ namespace StormDrop.Game.SkyDive;
 /// the descent slider. Steering needs nothing here: W A S D, the arrows and the left stick feed the
 /// "Horizontal" and "Vertical" axes the diver reads.
 /// </summary>
+[RunsIn(UpdateGroup.Input)]
 public sealed class SkyDiveKeys : Component
 {
     /// <summary>Slider units per second while a descent key is held.</summary>

@@ -4,6 +4,7 @@ using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
 using StormDrop.Engine.UI;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
@@ -12,6 +13,7 @@ namespace StormDrop.Game.SkyDive;
 /// target and a marker on a ring round the screen's middle pointing at it (up is straight ahead of
 /// the camera). Shown from the door to touchdown; it only reads the diver and writes its own texts.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class SkyDiveReadout : Component
 {
     /// <summary>Scene value: the diver read.</summary>

@@ -5,6 +5,7 @@ using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
 using StormDrop.Game.Core;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
@@ -17,6 +18,7 @@ namespace StormDrop.Game.SkyDive;
 /// The partial files hold the step loop (<c>SkyDiver.Steps.cs</c>), the touchdown and what follows
 /// (<c>SkyDiver.Landing.cs</c>) and the camera work (<c>SkyDiver.Camera.cs</c>).
 /// </remarks>
+[RunsIn(UpdateGroup.Player)]
 public sealed partial class SkyDiver : Component
 {
     /// <summary>Where the diver is in the dive.</summary>

@@ -4,6 +4,7 @@ using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Scenes;
 using StormDrop.Game.Services;
+using StormDrop.Engine.Runtime;
 
 namespace StormDrop.Game.SkyDive;
 
@@ -12,6 +13,7 @@ namespace StormDrop.Game.SkyDive;
 /// steering control, the instruction text, the game-over panel, the loading screen and the skip,
 /// replay and home actions. The diver tells it each state change; its buttons call the diver.
 /// </summary>
+[RunsIn(UpdateGroup.Presentation)]
 public sealed class SkyDiverUI : Component
 {
     /// <summary>The steering controls, indexing <see cref="inputControls"/>.</summary>

@@ -77,7 +77,7 @@ internal static class DiverBuilder
             Point(scene, diver, "followFreeFall", new Vector3(0f, 5f, 5.5f), -42f),
             Point(scene, diver, "followCanopy", new Vector3(0f, 3f, 10f), -8f),
             Point(scene, diver, "followGround", new Vector3(0f, 2.6f, 5.5f), -14f),
-            Point(scene, diver, "followDoor", new Vector3(-0.35f, 1.75f, 2.1f), -16f),
+            Point(scene, diver, "followDoor", new Vector3(-0.55f, 1.5f, 2.0f), -10f),
         };
 
         var streaks = scene.CreateObject("flayerEffect", diver);
