@@ -59,7 +59,7 @@ public sealed class SkyDiveScriptTests : IDisposable
         File.WriteAllLines(script, File.ReadAllLines(Script()).Select(line =>
             line.StartsWith("screenshot ", StringComparison.Ordinal) ? "screenshot " + Path.Combine(_dir, line["screenshot ".Length..].Trim()) : line));
         var run = HostProcess.Run(
-            ["--scene", "SkyDrive new 1", "--data-dir", data, "--seed", "3", "--script", script, "--mute", "--width", "640", "--height", "360"],
+            ["--scene", "SkyDrive new 1", "--data-dir", data, "--seed", "3", "--script", script, "--mute", "--width", "480", "--height", "270"],
             timeoutSeconds: 600);
         Skip.If(run.NoDisplay, run.Errors.Trim());
 
