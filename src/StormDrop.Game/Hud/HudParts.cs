@@ -75,8 +75,11 @@ internal sealed class HudParts
         });
     }
 
+    /// <summary>Name of a button's label object.</summary>
+    public const string LabelName = "Label";
+
     /// <summary>A text filling its parent.</summary>
-    public UiText Label(SceneObject parent, string value, float fontSize = HudStyle.BodySize, Colour? colour = null, bool bold = true, string name = "Label")
+    public UiText Label(SceneObject parent, string value, float fontSize = HudStyle.BodySize, Colour? colour = null, bool bold = true, string name = LabelName)
     {
         var t = Text(name, parent, value, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, fontSize, colour, bold);
         t.Object.Get<UiRect>()!.Stretch(8f, 4f, 8f, 4f);

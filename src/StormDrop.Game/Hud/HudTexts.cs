@@ -82,6 +82,8 @@ public static class HudTexts
     public const string Next = "NEXT";
     /// <summary>The double-reward button.</summary>
     public const string DoubleReward = "DOUBLE REWARD";
+    /// <summary>The double-reward button while no rewarded video can be had.</summary>
+    public const string NoVideoAvailable = "No video available";
     /// <summary>Label of the sensitivity slider.</summary>
     public const string SensitivityLabel = "LOOK SENSITIVITY";
     /// <summary>Label of the sound button.</summary>

@@ -158,10 +158,10 @@ public sealed partial class UIController
         // 9: pay, score, progress, and the buttons.
         Show(buttonParent, true);
         var ads = AdManager.Instance;
-        if (doubleRewardBtn != null && doubleRewardBtn.IsAlive) doubleRewardBtn.Interactable = ads != null;
         totalRewardEarned = total;
         int balance = StoredCounter.Add(Runtime.Store, StoredKeys.Dollars, total);
         _rewardPaid = true;
+        RefreshDoubleButton();
         PushScore(balance);
         LevelsClearedRule.Raise(Runtime.Store, Globals.currentLevelNumber);
         if (ads != null)

@@ -44,7 +44,26 @@ public sealed partial class UIController
         PushScore(balance);
         totalRewardEarned *= 2;
         ShowTotal(totalRewardEarned);
-        if (doubleRewardBtn != null && doubleRewardBtn.IsAlive) doubleRewardBtn.Interactable = false;
+        RefreshDoubleButton();
+    }
+
+    /// <summary>
+    /// The double button is usable while there is an ad manager and the reward is not doubled yet;
+    /// while no rewarded video can be had it says so ("No video available") instead of its offer,
+    /// and it follows the video's readiness while the screen shows, so a video that becomes ready
+    /// brings the offer back.
+    /// </summary>
+    private void RefreshDoubleButton()
+    {
+        var button = doubleRewardBtn;
+        if (button == null || !button.IsAlive || !_rewardPaid) return;
+        var ads = AdManager.Instance;
+        bool usable = ads != null && !_rewardDoubled;
+        if (button.Interactable != usable) button.Interactable = usable;
+        bool offer = _rewardDoubled || (ads != null && ads.HasRewardedVideo());
+        string text = offer ? HudTexts.DoubleReward : HudTexts.NoVideoAvailable;
+        var label = button.Object.FindChild(HudParts.LabelName)?.Get<StormDrop.Engine.UI.UiText>();
+        if (label != null && label.Text != text) label.Text = text;
     }
 
     /// <summary>The free-weapon offer's no button: the offer closes.</summary>

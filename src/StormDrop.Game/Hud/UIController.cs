@@ -231,6 +231,7 @@ public sealed partial class UIController : Component
     {
         if (isGameOn) Clock.TimeScale = 1f;
         RunLoadingBar();
+        if (_rewardPaid && !_rewardDoubled && ButtonParen != null && ButtonParen.IsActiveInHierarchy) RefreshDoubleButton();
     }
 
     /// <inheritdoc />

@@ -14,6 +14,27 @@ public sealed class MissionCompleteTests
     private static void StepToButtons(HudFixture f)
         => f.Harness.StepUntil(() => f.Shown(f.Ui.buttonParent) && f.Ui.IsRewardPaid, 30, "the result buttons");
 
+    [Theory]
+    [InlineData(false, false, "No video available")]
+    [InlineData(true, false, "No video available")]
+    [InlineData(true, true, "DOUBLE REWARD")]
+    public void The_double_button_says_no_video_is_available_until_one_can_be_had(bool adManager, bool videoReady, string label)
+    {
+        var ads = adManager ? new RecordingAdManager { VideoReady = videoReady } : null;
+        using var f = new HudFixture(ads: ads);
+        f.InPlay();
+        f.Ui.showMissionCompleteUI(2, 200, 0, 0, 50, 25);
+        f.Harness.StepUntil(() => f.Ui.IsRewardPaid, 10, "the reward");
+        f.Frames(1);
+        Assert.Equal(label, f.Harness.TextOf(nameof(UIController.doubleRewardBtn)));
+        if (ads == null) return;
+
+        ads.VideoReady = true;
+        f.Frames(1);
+        Assert.Equal("DOUBLE REWARD", f.Harness.TextOf(nameof(UIController.doubleRewardBtn)));
+        Assert.True(f.Ui.doubleRewardBtn!.Interactable);
+    }
+
     [Fact]
     public void Seven_kills_three_head_shots_and_64_health_pay_882_and_a_completed_doubling_pays_882_again()
     {
