@@ -1,3 +1,4 @@
+using System.Numerics;
 using StormDrop.Game.Enemies;
 using StormDrop.Game.Kit;
 
@@ -134,12 +135,19 @@ public sealed partial class GameController
         ui?.updateGrenadeCounter(grenadeCount);
     }
 
-    /// <summary>The flash-bang button: the screen flashes, every terrorist is blinded and a flash sound plays.</summary>
+    /// <summary>
+    /// The flash-bang button: the screen flashes, every terrorist is blinded, so is every awake
+    /// standard enemy (for as long as its distance from the player says), and a flash sound plays.
+    /// </summary>
     public void CustomFlashBang()
     {
         showFlashEffect();
         foreach (var terrorist in Runtime.FindAll<TerroristController>())
             terrorist.MakeEnemyFlash();
+        var at = fpsPlayer != null && fpsPlayer.IsAlive ? fpsPlayer.Position : (Vector3?)null;
+        if (at is { } flashPos)
+            foreach (var enemy in Runtime.FindAll<EnemyBase>())
+                if (!enemy.isDead && enemy.IsAwake && enemy.Get<TerroristController>() == null) enemy.hitByFlash(flashPos);
         if (music != null && music.IsAlive && flashSound.Count > 0)
             music.PlayOneShotAndForget(flashSound[Runtime.Random.Range(0, flashSound.Count)]);
     }

@@ -85,4 +85,32 @@ public static class EnemyTexts
 
     /// <summary>The body part a kill reports when the killing hit was not on a head zone.</summary>
     public const string BodyPart = "Body";
+    // ---- soldiers' animator -------------------------------------------------------------------------
+
+    /// <summary>Bool: a soldier walks.</summary>
+    public const string Walk = "Walk";
+
+    /// <summary>Bool: a soldier shoots.</summary>
+    public const string Shoot = "Shoot";
+
+    /// <summary>Bool: a soldier reloads.</summary>
+    public const string Reload = "Reload";
+
+    /// <summary>The four movement bools of a soldier; exactly one is true at a time.</summary>
+    public static readonly string[] MoveBools = [Walk, Run, Shoot, Reload];
+
+    /// <summary>Float: a special enemy's arrival kind, as its number.</summary>
+    public const string SoldierType = "SoldierType";
+
+    /// <summary>Bool: a special enemy is on its feet.</summary>
+    public const string Soldier = "Soldier";
+
+    /// <summary>Float: the pose a ship enemy blends toward.</summary>
+    public const string StateId = "State_ID";
+
+    /// <summary>Where a soldier's rifle hangs: in the hands.</summary>
+    public const string RifleInHand = "Hand";
+
+    /// <summary>Where a soldier's rifle hangs: slung on the back.</summary>
+    public const string RifleOnBack = "Back";
 }

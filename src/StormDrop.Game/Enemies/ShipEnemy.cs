@@ -6,6 +6,7 @@ using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
 using StormDrop.Game.Core;
+using StormDrop.Game.Hud;
 using StormDrop.Game.Kit;
 
 namespace StormDrop.Game.Enemies;
@@ -16,8 +17,8 @@ namespace StormDrop.Game.Enemies;
 /// player's weapon and throws the gun away. Its hit zones and detector carry <see cref="HitPoint"/>s.
 /// </summary>
 /// <remarks>
-/// This part holds health, damage, death and the alert state; patrolling, chasing and firing join
-/// it as further parts of the class.
+/// This part holds health, damage, death and the alert state; patrolling, the alert behaviours and
+/// firing are in <c>ShipEnemy.Movement</c>.
 /// </remarks>
 public sealed partial class ShipEnemy : Component
 {
@@ -125,6 +126,7 @@ public sealed partial class ShipEnemy : Component
             bodyForceTime = Clock.Time + 0.15f;
             DropGun();
             Runtime.Destroy(Object, destroyTime);
+            OffScreenIndicator.instance?.RemoveIndicator(Object);
         }
         var anim = Animator;
         if (!OnHit && anim != null)

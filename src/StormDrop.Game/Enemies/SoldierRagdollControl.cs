@@ -25,6 +25,8 @@ public sealed class SoldierRagdollControl : Component
     /// <inheritdoc />
     protected override void OnStarted()
     {
+        // A ragdoll with a jointed rig falls limp the moment it appears.
+        Object.Get<SoldierRagdoll>()?.GoLimp();
         if (destroy) Runtime.Destroy(Object, destroyTime);
         if (gunn != null && gunn.IsAlive) gunn.SetParent(null, keepWorldPose: true);
         var box = Object.Get<BoxCollider>();

@@ -2,6 +2,7 @@ using StormDrop.Engine.Animation;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Game.Core;
+using StormDrop.Game.Hud;
 
 namespace StormDrop.Game.Enemies;
 
@@ -12,8 +13,8 @@ namespace StormDrop.Game.Enemies;
 /// of a chain and leaves a ragdoll in its place.
 /// </summary>
 /// <remarks>
-/// This part holds health, damage and death; the arrival and the fight on foot join it as further
-/// parts of the class.
+/// This part holds health, damage and death; the arrival is in <c>SpecialEnemy.Arrival</c>, and
+/// the fight on foot is its <see cref="SoldierAIController"/>'s.
 /// </remarks>
 public sealed partial class SpecialEnemy : Component
 {
@@ -74,10 +75,13 @@ public sealed partial class SpecialEnemy : Component
     /// <summary>Wakes the next enemy of the chain (if any), leaves the ragdoll where the enemy stood and removes the enemy.</summary>
     public void Dead()
     {
+        if (miniMapItem != null && miniMapItem.IsAlive) miniMapItem.RemoveItem();
+        OffScreenIndicator.instance?.RemoveIndicator(Object);
         if (isToActiveNext && nextEnemyRef != null && nextEnemyRef.IsAlive) nextEnemyRef.SetActive(true);
-        if (ragdoll != null && ragdoll.IsAlive)
+        var template = _enemy != null && _enemy.IsAlive && _enemy.life.ragdoll != null ? _enemy.life.ragdoll : ragdoll;
+        if (template != null && template.IsAlive)
         {
-            var body = Runtime.Clone(ragdoll, Object.Position, Object.Rotation, Object.Parent);
+            var body = Runtime.Clone(template, Object.Position, Object.Rotation, Object.Parent);
             body.SetActive(true);
         }
         Runtime.Destroy(Object);

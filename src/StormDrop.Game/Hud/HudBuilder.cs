@@ -45,7 +45,11 @@ public sealed record HudObjects(
     TimerController Timer,
     LeaderBoardHandler LeaderBoard,
     Crosshair Crosshair,
-    DamageDirectionIndicator DamageIndicator);
+    DamageDirectionIndicator DamageIndicator)
+{
+    /// <summary>The flash-bang's white screen (shown by the game controller's flash).</summary>
+    public SceneObject? FlashOverlay { get; init; }
+}
 
 /// <summary>
 /// Builds the gameplay canvas at the 1920 × 1080 reference: the briefing, the in-play HUD with its
@@ -77,6 +81,7 @@ public static partial class HudBuilder
             gc.ui ??= built.Ui;
             gc.input ??= built.Input;
             gc.maincanvas ??= built.Canvas.Object;
+            gc.falseEffectObj ??= built.FlashOverlay;
         }
         return built;
     }
@@ -134,6 +139,7 @@ public static partial class HudBuilder
             if (_options.EnemyNames != null) _ui.namesOfenemies.AddRange(_options.EnemyNames);
 
             BuildPlayHud();
+            BuildEnemyMarks();
             BuildJoystick();
             BuildBombHud();
             BuildFieldOverlays();
@@ -147,6 +153,7 @@ public static partial class HudBuilder
             BuildHostageComplete();
             BuildBombLevelComplete();
             BuildBombFades();
+            BuildFlashOverlay();
             BuildLoadingScreen();
             BuildInputHandler();
 
@@ -155,7 +162,7 @@ public static partial class HudBuilder
             _desktop.captureCursor = _options.CaptureCursor;
             _desktop.confirmButtons.AddRange(_confirm);
 
-            return new HudObjects(canvas, _ui, _mobile, _desktop, timer, board, _ui.crosshair!, _ui.damageIndicator!);
+            return new HudObjects(canvas, _ui, _mobile, _desktop, timer, board, _ui.crosshair!, _ui.damageIndicator!) { FlashOverlay = _flashOverlay };
         }
 
         private void BuildInputHandler()

@@ -98,6 +98,7 @@ public static class GameplayScene
             g.wallObj = wallTemplate;
             g.wallPos = wallSpot;
             g.music = music;
+            g.falseEffectObj = hud.FlashOverlay;
             g.deathClips = ClipNames.Screams.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
             g.flashSound = new[] { ClipNames.Explosion }.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
             g.vendingMachineParent = levels[0].VendingMachines;

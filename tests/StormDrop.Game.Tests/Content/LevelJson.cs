@@ -60,7 +60,12 @@ internal static class LevelJson
     /// spells it out: every object kind and every field that is not left out.
     /// </summary>
     public static string Full =>
-        LevelFileWriter.Write(LevelFileLoader.Parse(With(("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }""")), "full.json").Level!);
+        LevelFileWriter.Write(LevelFileLoader.Parse(With(
+            ("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }"""),
+            ("enemies[3]", """{ "id": "d", "kind": "skyDiver", "position": [3, 0, -12], "startHeight": 30, "patrol": [[3, 0, -14], [5, 0, -14]], "next": "e" }"""),
+            ("enemies[4]", """{ "id": "e", "kind": "soldier", "position": [-3, 0, -12] }"""),
+            ("enemies[5]", """{ "id": "f", "kind": "shipGuard", "position": [0, 0, -15], "patrol": [[0, 0, -17], [2, 0, -17]], "movement": "walker", "alert": "changePositions", "detectorRange": 6, "randomizePoints": true }""")),
+            "full.json").Level!);
 
     /// <summary><paramref name="json"/> with edits applied, as for <see cref="With"/>.</summary>
     public static string Edit(string baseJson, params (string Path, string? Json)[] edits)

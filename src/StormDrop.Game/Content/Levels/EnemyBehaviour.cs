@@ -15,4 +15,12 @@ public enum EnemyBehaviour
     [JsonStringEnumMemberName("hider")] Hider,
     /// <summary>A terrorist: flashed by flash-bangs, moves as its controller decides.</summary>
     [JsonStringEnumMemberName("terrorist")] Terrorist,
+    /// <summary>A foot soldier: patrols its points, chases the player in range, fires bursts and reloads.</summary>
+    [JsonStringEnumMemberName("soldier")] Soldier,
+    /// <summary>A soldier that drops from the sky under a parachute and fights on foot once landed.</summary>
+    [JsonStringEnumMemberName("skyDiver")] SkyDiver,
+    /// <summary>A soldier that slides down a rope and fights on foot once landed.</summary>
+    [JsonStringEnumMemberName("commando")] Commando,
+    /// <summary>A ship's guard: patrols or stands, is alerted by its detector, a hit or a neighbour, then fights.</summary>
+    [JsonStringEnumMemberName("shipGuard")] ShipGuard,
 }

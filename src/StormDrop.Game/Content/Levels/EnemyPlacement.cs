@@ -37,4 +37,25 @@ public sealed record EnemyPlacement
 
     /// <summary>Damage of one hit on the player.</summary>
     public int FireStrength { get; init; } = 5;
+
+    /// <summary>A soldier's patrol points or a ship guard's waypoints; empty for the others.</summary>
+    public ValueList<Vector3> Patrol { get; init; } = ValueList<Vector3>.Empty;
+
+    /// <summary>How far above its position a sky diver or commando starts, in world units.</summary>
+    public float StartHeight { get; init; } = 20f;
+
+    /// <summary>The enemy woken when this one dies (it waits switched off until then), or null.</summary>
+    public string? Next { get; init; }
+
+    /// <summary>How a ship guard moves before it is alerted.</summary>
+    public GuardMovement Movement { get; init; } = GuardMovement.Walker;
+
+    /// <summary>What a ship guard does once alerted.</summary>
+    public GuardAlert Alert { get; init; } = GuardAlert.Follower;
+
+    /// <summary>Radius of a ship guard's detector sphere.</summary>
+    public float DetectorRange { get; init; } = 8f;
+
+    /// <summary>A ship guard picks its next waypoint at random.</summary>
+    public bool RandomizePoints { get; init; }
 }

@@ -20,6 +20,23 @@ internal static class EnemySchema
         .Field("sightRange", Codec.Float(1, 1_000), e => e.SightRange, (e, v) => e with { SightRange = v }, "how far it sees the player")
         .Field("fireSpeed", Codec.Float(0.05, 60), e => e.FireSpeed, (e, v) => e with { FireSpeed = v }, "seconds between shots")
         .Field("fireStrength", Codec.Int(0, 100), e => e.FireStrength, (e, v) => e with { FireStrength = v }, "damage of one hit on the player")
+        .Field("patrol", Codec.Vectors(-WorldLimit, WorldLimit, omitWhenEmpty: true), e => e.Patrol, (e, v) => e with { Patrol = v },
+            "**soldier**, **skyDiver**, **commando**: patrol points on the ground, walked round and round (the player's position is one more, visited first). " +
+            "**shipGuard**: its waypoints",
+            use: TakenBy("patrol points", needed: false, EnemyBehaviour.Soldier, EnemyBehaviour.SkyDiver, EnemyBehaviour.Commando, EnemyBehaviour.ShipGuard))
+        .Field("startHeight", Codec.Float(1, 500), e => e.StartHeight, (e, v) => e with { StartHeight = v }, "how far above its position it starts falling or sliding",
+            use: TakenBy("a start height", needed: false, EnemyBehaviour.SkyDiver, EnemyBehaviour.Commando))
+        .Field("next", Codec.Reference(ReferenceKind.Enemy).OrNull(), e => e.Next, (e, v) => e with { Next = v },
+            "the soldier, sky diver or commando that comes when this one dies; it waits switched off until then",
+            use: TakenBy("a next enemy", needed: false, EnemyBehaviour.Soldier, EnemyBehaviour.SkyDiver, EnemyBehaviour.Commando))
+        .Field("movement", Codec.Enum<GuardMovement>(), e => e.Movement, (e, v) => e with { Movement = v }, "before the alert: `walker` walks its waypoints, the others stand",
+            use: TakenBy("a movement", needed: false, EnemyBehaviour.ShipGuard))
+        .Field("alert", Codec.Enum<GuardAlert>(), e => e.Alert, (e, v) => e with { Alert = v }, "once alerted: `follower` runs at the player, `croucher` fires crouched, `changePositions` keeps moving",
+            use: TakenBy("an alert behaviour", needed: false, EnemyBehaviour.ShipGuard))
+        .Field("detectorRange", Codec.Float(0.5, 100), e => e.DetectorRange, (e, v) => e with { DetectorRange = v }, "radius of the sphere in which it notices the player and alerts its neighbours",
+            use: TakenBy("a detector range", needed: false, EnemyBehaviour.ShipGuard))
+        .Field("randomizePoints", Codec.Bool, e => e.RandomizePoints, (e, v) => e with { RandomizePoints = v }, "picks its next waypoint at random (needs two or more)",
+            use: TakenBy("random waypoints", needed: false, EnemyBehaviour.ShipGuard))
         .Check(WaypointCounts);
 
     public static readonly ObjectSchema<WaveEntry> Wave = new ObjectSchema<WaveEntry>("wave")
@@ -53,9 +70,14 @@ internal static class EnemySchema
     {
         if (!scope.IsRead("kind")) return;
         int count = scope.CountOf("waypoints");
+        int patrol = scope.CountOf("patrol");
         if (enemy.Kind == EnemyBehaviour.Strafer && count != 1)
             scope.Report("waypoints", JsonValues.Invariant($"a strafer needs exactly one waypoint, the far end of its strafe; found {count}"));
         else if (enemy.Kind == EnemyBehaviour.Runner && count < 1)
             scope.Report("waypoints", "a runner needs at least one waypoint to run to");
+        else if (enemy.Kind == EnemyBehaviour.ShipGuard && enemy.Movement == GuardMovement.Walker && patrol < 1)
+            scope.Report("patrol", "a walking ship guard needs at least one patrol point");
+        if (enemy.Kind == EnemyBehaviour.ShipGuard && enemy.RandomizePoints && patrol < 2)
+            scope.Report("randomizePoints", JsonValues.Invariant($"random patrol points need at least two to choose between; found {patrol}"));
     }
 }

@@ -32,6 +32,7 @@ internal sealed partial class LevelFileReader
         Variant = IsUnread("$.variant") ? null : level.Variant;
         CheckReferences();
         LevelChecks.WaveSizes(level, this);
+        EnemyChains.Check(level, this);
         return level;
     }
 

@@ -118,13 +118,44 @@ internal static class LevelObjectBuilder
         var groups = new EnemyGroups();
         if (level.File.Enemies.Count == 0) return groups;
         var parent = scene.CreateObject("Enemies", level.Root);
+        var chained = new HashSet<string>(level.File.Enemies.Select(e => e.Next).OfType<string>(), StringComparer.Ordinal);
+        var arrivals = new List<SceneObject>();
+        var specials = new List<(EnemyPlacement Entry, SpecialEnemy Enemy)>();
         foreach (var enemy in level.File.Enemies)
         {
             var holder = enemy.Group is { } name ? groups.Holder(scene, parent, name) : parent;
-            var built = EnemyBuilder.Build(scene, holder, enemy);
-            level.Ids[enemy.Id] = built.Object;
-            groups.Add(enemy.Group, built.Object);
+            SceneObject built;
+            switch (enemy.Kind)
+            {
+                case EnemyBehaviour.Soldier or EnemyBehaviour.SkyDiver or EnemyBehaviour.Commando:
+                    var special = SoldierBuilder.Build(scene, holder, level.Root, enemy);
+                    specials.Add((enemy, special));
+                    built = special.Object;
+                    break;
+                case EnemyBehaviour.ShipGuard:
+                    built = ShipGuardBuilder.Build(scene, holder, enemy).Object;
+                    break;
+                default:
+                    built = EnemyBuilder.Build(scene, holder, enemy).Object;
+                    break;
+            }
+            level.Ids[enemy.Id] = built;
+            groups.Add(enemy.Group, built);
+            if (!built.IsActive && !chained.Contains(enemy.Id)) arrivals.Add(built);
         }
+        // A chain: each one's next waits switched off until it dies.
+        foreach (var (entry, special) in specials)
+        {
+            if (entry.Next is not { } next || !level.Ids.TryGetValue(next, out var following)) continue;
+            special.isToActiveNext = true;
+            special.nextEnemyRef = following;
+        }
+        if (arrivals.Count > 0 || specials.Count > 0)
+            level.Root.Add<LevelArrivals>(a =>
+            {
+                a.arrivals = arrivals;
+                a.level = level.Controller;
+            });
         return groups;
     }
 

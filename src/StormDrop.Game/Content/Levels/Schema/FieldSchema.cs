@@ -97,6 +97,8 @@ internal sealed class Field<TOwner, TValue>(
 
     public override void Write(Utf8JsonWriter w, TOwner owner)
     {
+        // A field the object's kind does not take is never written: the reader would refuse it.
+        if (use != null && !use.Takes(owner)) return;
         TValue value = get(owner);
         if (codec.IsAbsent(value)) return;
         w.WritePropertyName(name);
