@@ -69,6 +69,31 @@ public sealed class HitPoint : Component
         sphere.Enabled = value;
     }
 
+    /// <summary>
+    /// Switches the detector's trigger off and on again (when it is on), so everything already
+    /// inside it is met again at the next physics step.
+    /// </summary>
+    public void Rearm()
+    {
+        var sphere = DetectorSphere;
+        if (sphere == null || !sphere.Enabled) return;
+        // Off now and on again after one world step without it, so its pairs end and begin anew.
+        sphere.Enabled = false;
+        _rearm = sphere;
+        _rearmSteps = 2;
+    }
+
+    private SphereCollider? _rearm;
+    private int _rearmSteps;
+
+    /// <inheritdoc />
+    protected override void OnPhysicsStep()
+    {
+        if (_rearm == null || --_rearmSteps > 0) return;
+        if (_rearm.IsAlive && canDetectPlayer) _rearm.Enabled = true;
+        _rearm = null;
+    }
+
     /// <summary>Lets the detector spread the owner's alert, or not.</summary>
     public void alertOthers(bool value) => canAlertOthers = value;
 

@@ -241,7 +241,7 @@ public sealed partial class ShipEnemy
         {
             var from = muzzle.Position;
             var to = player.Position - from;
-            if (Runtime.Physics.Raycast(from, to, out Hit, ShotRange, shotMask))
+            if (FirstHitPastSelf(from, to, out Hit))
             {
                 if (Hit.Object.Tag == ObjectTags.Player)
                 {
@@ -260,6 +260,30 @@ public sealed partial class ShipEnemy
             }
         }
         if (FireSound != null && Source is { } source) source.PlayOneShotAndForget(FireSound);
+    }
+
+    private readonly List<RaycastHit> _hits = new();
+
+    // The nearest thing the shot meets that is not this guard itself (its rifle and arms have zones too).
+    private bool FirstHitPastSelf(Vector3 from, Vector3 direction, out RaycastHit hit)
+    {
+        int n = Runtime.Physics.RaycastAll(from, direction, _hits, ShotRange, shotMask);
+        for (int i = 0; i < n; i++)
+        {
+            var o = _hits[i].Object;
+            if (IsOwn(o)) continue;
+            hit = _hits[i];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    private bool IsOwn(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == Object) return true;
+        return false;
     }
 
     private void HideMuzzle()
@@ -337,7 +361,8 @@ public sealed partial class ShipEnemy
         var agent = Agent;
         if (agent == null) return;
         var target = PlayerTaregt.Position;
-        if (agent.Destination != target) agent.SetDestination(target);
+        // An agent without a path has not been sent anywhere yet, whatever its destination reads.
+        if (agent.Destination != target || !agent.HasPath) agent.SetDestination(target);
         if (agent.RemainingDistance < FireDistance)
         {
             doFire();

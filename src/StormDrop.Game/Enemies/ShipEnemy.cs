@@ -94,7 +94,13 @@ public sealed partial class ShipEnemy : Component
         {
             anim.SetBool(EnemyTexts.Alerted, value);
             var detector = Detector != null && Detector.IsAlive ? Detector.Get<HitPoint>() : null;
-            if (detector != null) detector.canAlertOthers = canAlertOther;
+            if (detector != null)
+            {
+                detector.canAlertOthers = canAlertOther;
+                // Neighbours already inside the detector entered it before the alert; the detector
+                // meets them anew, so the alert reaches them and not only those who come later.
+                if (value) detector.Rearm();
+            }
         }
         PlayRandom(AlertAnnouncings);
     }

@@ -107,7 +107,7 @@ public static class ShipGuardBuilder
         detector.Add<HitPoint>(h => h._Parent = guard);
         SoldierBuilder.AddZones(parts, zone =>
         {
-            var box = zone.Get<BoxCollider>();
+            var box = zone.Get<Collider>();
             zone.Add<HitPoint>(h =>
             {
                 h._Parent = guard;

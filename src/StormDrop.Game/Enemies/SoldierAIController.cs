@@ -5,6 +5,7 @@ using StormDrop.Engine.Navigation;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Runtime;
+using StormDrop.Game.Core;
 
 namespace StormDrop.Game.Enemies;
 
@@ -57,7 +58,7 @@ public sealed partial class SoldierAIController : Component
     /// <summary>Number of patrol points, refreshed on each arrival.</summary>
     public int maxPoints;
 
-    /// <summary>Scene value: the target.</summary>
+    /// <summary>Scene value: the target; when not set, the player found at start.</summary>
     public SceneObject? player;
 
     /// <summary>Agent speed while chasing.</summary>
@@ -134,6 +135,9 @@ public sealed partial class SoldierAIController : Component
         anim ??= Object.Get<Animator>();
         audioSource ??= Object.Get<AudioSource>();
         if (agent != null) agentStoppingDistance = agent.StoppingDistance;
+        // A soldier built before the player (a level file's) finds the player when it starts.
+        if (player == null || !player.IsAlive)
+            player = GameController.instance?.fpsPlayer is { } body && body.IsAlive ? body : Runtime.FindWithTag(ObjectTags.Player);
         if (player != null)
         {
             if (petrollingPoints.Count == 0) petrollingPoints.Add(player);

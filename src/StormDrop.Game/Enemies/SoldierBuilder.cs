@@ -97,14 +97,12 @@ public static class SoldierBuilder
             a.Acceleration = 12f;
         });
         var points = PatrolPoints(scene, parent, root.Name, entry);
-        var player = scene.Runtime.FindWithTag(ObjectTags.Player);
         root.Add<SoldierAIController>(s =>
         {
             s.type = type;
             // With patrol points it walks them; without, it stands until the player comes in range.
             s.state = points.Count > 1 ? SoldierState.PETROLING : SoldierState.IDLE;
             s.petrollingPoints.AddRange(points);
-            s.player = player;
             s.targetRange = entry.SightRange;
             s.reloadTime = ReloadSeconds;
             s.bullet = templates.Bullet;
@@ -156,26 +154,29 @@ public static class SoldierBuilder
     }
 
     /// <summary>
-    /// Adds the soldier's hit zones (the boxes of the standard enemies' zones) tagged "Head",
-    /// "Body" (chest and hips) or "Legs", on the default layer, and lets <paramref name="each"/> fit
-    /// each zone out; returns the zones' boxes.
+    /// Adds the soldier's hit zones (those of the standard enemies, after the rifle is in its hand)
+    /// tagged "Head", "Legs" (legs and feet) or "Body" (the rest), on the default layer, and lets
+    /// <paramref name="each"/> fit each zone out; returns the zones' colliders.
     /// </summary>
-    public static List<BoxCollider> AddZones(SoldierParts parts, Action<SceneObject> each)
+    public static List<Collider> AddZones(SoldierParts parts, Action<SceneObject> each)
     {
         ArgumentNullException.ThrowIfNull(parts);
         ArgumentNullException.ThrowIfNull(each);
-        var boxes = EnemyBody.AddHitZones(parts);
-        foreach (var box in boxes)
+        var zones = EnemyBody.AddHitZones(parts);
+        foreach (var collider in zones)
         {
-            var zone = box.Object;
+            var zone = collider.Object;
             zone.Tag = zone.Tag == ObjectTags.Head ? ObjectTags.Head
-                : zone.Parent?.Name is J.Spine or J.Hips ? ObjectTags.Body
-                : ObjectTags.Legs;
+                : LegParts.Contains(zone.Parent?.Name ?? "") ? ObjectTags.Legs
+                : ObjectTags.Body;
             zone.Layer = KitLayers.Default;
             each(zone);
         }
-        return boxes;
+        return zones;
     }
+
+    private static readonly HashSet<string> LegParts =
+        [J.LeftUpperLeg, J.LeftLowerLeg, J.LeftFoot, J.RightUpperLeg, J.RightLowerLeg, J.RightFoot];
 
     // The patrol points are objects beside the soldier (they must not move with it). The first
     // slot is for the player, whom the brain puts there when it starts.
