@@ -86,7 +86,7 @@ public sealed class EventLogFile : IDisposable
         lock (_gate)
         {
             long target = _queued;
-            while (_written < target && !_failed && _writer.IsAlive) Monitor.Wait(_gate, 100);
+            while (_written < target && _writer.IsAlive) Monitor.Wait(_gate, 100);
         }
     }
 
@@ -190,7 +190,7 @@ public sealed class EventLogFile : IDisposable
             // Reported before the flag is raised: a Flush that sees the flag returns, and its caller
             // must find the report already there.
             _log?.Warning($"{Path}: the {Service} events cannot be written ({ex.Message}); they are dropped from now on");
-            _failed = true;
+            lock (_gate) _failed = true;
         }
     }
 

@@ -138,7 +138,16 @@ public static class FrontendTexts
     /// <summary>Heading of the no-cash notice.</summary>
     public const string NoCash = "NOT ENOUGH CASH";
     /// <summary>The no-cash notice.</summary>
-    public const string NoCashBody = "Finish missions to earn more cash.";
+    public const string NoCashBody = "Finish missions to earn more cash, or watch a video for 300.";
+
+    /// <summary>The no-cash panel's video button.</summary>
+    public const string WatchVideoCash = "Video +300";
+
+    /// <summary>The no-cash panel's short effect when no video is available.</summary>
+    public const string NoVideoNow = "No video available right now";
+
+    /// <summary>The settings' usage-data switch.</summary>
+    public const string ShareUsageData = "Share usage data";
     /// <summary>Closes a notice.</summary>
     public const string Ok = "OK";
     /// <summary>Heading of the gun selector.</summary>

@@ -43,10 +43,6 @@ public sealed class Loading : Component, Services.ILoadingScreen
     /// <summary>The loading sequence for a scene by build index.</summary>
     public IEnumerator LoadLevel(int sceneIndex) => Follow(Runtime.LoadSceneInBackground(sceneIndex), $"number {sceneIndex}");
 
-    void Services.ILoadingScreen.LoadLevel(string sceneName) => LoadNextLevel(sceneName);
-
-    void Services.ILoadingScreen.LoadLevel(int sceneIndex) => LoadNextLevel(sceneIndex);
-
     /// <summary>Sets the bar and the text for an operation progress (0.9 counts as full).</summary>
     public void ShowProgress(float operationProgress)
     {

@@ -20,7 +20,7 @@ namespace StormDrop.Game.Frontend;
 /// Split by concern: this file holds the panels and their handlers; the partial files hold the
 /// music, the cash counter and its animations, the weapon carousel and the links.
 /// </remarks>
-public sealed partial class MainMenuController : Component
+public sealed partial class MainMenuController : Component, ICashCounter
 {
     /// <summary>Seconds before the main panel shows, every time.</summary>
     public const float MainPanelDelay = 0.2f;
@@ -144,6 +144,8 @@ public sealed partial class MainMenuController : Component
         {
             if (instance != null && !instance.IsAlive) instance = null;
         });
+        // The progression service is initialised at every entry into the menu.
+        (ProgressionAnalytics.Instance as ProgressionAnalyticsService)?.Initialize();
         instance ??= this;
         AdManager.Instance?.SetCanvas(maincanvas);
         SelectWeapon(0);

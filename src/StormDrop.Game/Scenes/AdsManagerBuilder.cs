@@ -19,6 +19,9 @@ public static class AdsManagerBuilder
     /// <summary>Object name of the ad manager.</summary>
     public const string ObjectName = "AdsManager";
 
+    /// <summary>Object name of the loading-screen template copied by <c>LoadScene</c>.</summary>
+    public const string LoadingTemplateName = "adsLoadingScreen";
+
     /// <summary>Sort order of the manager's own dialog canvas: above scenes, below the ads.</summary>
     public const int DialogCanvasOrder = 900;
 
@@ -41,6 +44,8 @@ public static class AdsManagerBuilder
         dialogs.Add<UiRect>().Stretch();
         dialogs.Add<Canvas>(c => c.SortOrder = DialogCanvasOrder);
         var template = BuildDialogTemplate(runtime, root);
+        var loading = FrontendScreens.BuildLoadingScreen(new HudParts(runtime.KeptScene), dialogs);
+        loading.Object.Name = LoadingTemplateName;
         var (analytics, _) = AnalyticsFiles.Attach(runtime);
         return root.Add<AdsManager>(m =>
         {
@@ -54,6 +59,7 @@ public static class AdsManagerBuilder
             m.signUpProvider = settings.SignUpProvider;
             m.storeListingPage = settings.StoreListingPage;
             m.DialogBox = template;
+            m.loading = loading.Object;
             m.ownCanvas = dialogs;
             m.network = network;
             m.analytics = analytics;

@@ -93,7 +93,17 @@ public static partial class MainMenuScene
             var noCashCard = _p.Card("noCashCard", noCash, V(820f, 420f));
             Title(noCashCard, FrontendTexts.NoCash);
             _p.Text("noCashText", noCashCard, FrontendTexts.NoCashBody, V(0.5f, 0.5f), V(0f, 10f), V(720f, 100f), HudStyle.BodySize, HudStyle.Text);
-            _p.Button("noCashOkBtn", noCashCard, FrontendTexts.Ok, V(0.5f, 0f), V(0f, 70f), V(300f, 96f), HudStyle.Neutral, () => MainMenuController.Show(noCash, false));
+            var back = _p.Button("noCashOkBtn", noCashCard, FrontendTexts.Ok, V(0.5f, 0f), V(-170f, 70f), V(300f, 96f), HudStyle.Neutral);
+            var watch = _p.Button("watchVideoBtn", noCashCard, FrontendTexts.WatchVideoCash, V(0.5f, 0f), V(170f, 70f), V(300f, 96f));
+            var effect = _p.Text("noCashEffect", noCashCard, FrontendTexts.NoVideoNow, V(0.5f, 0f), V(0f, 150f), V(720f, 50f), HudStyle.SmallSize, HudStyle.Danger, bold: true);
+            effect.Object.SetActive(false);
+            noCash.Add<Services.NoCahPanel>(n =>
+            {
+                n.backBtn = back;
+                n.watchVideoBtn = watch;
+                n.noCashEffect = effect.Object;
+                n.mainMenuObj = _menu;
+            });
             popup.noCashPanel = noCash;
 
             BuildGunSelector(panel, popupObject);

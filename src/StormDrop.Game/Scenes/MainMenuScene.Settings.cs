@@ -43,11 +43,13 @@ public static partial class MainMenuScene
 
             var right = Mid(_p.Placed("settingsDesktop", card, V(1f, 1f), V(-400f, -470f), V(660f, 620f)));
             settings.invertLookText = Switch(right, "invertLookBtn", FrontendTexts.InvertLook, -40f, settings.invertLookOnClick);
-            settings.fullscreenText = Switch(right, "fullscreenBtn", FrontendTexts.Fullscreen, -150f, settings.fullscreenOnClick);
-            settings.vsyncText = Switch(right, "vsyncBtn", FrontendTexts.VSync, -260f, settings.vsyncOnClick);
-            settings.showFpsText = Switch(right, "showFpsBtn", FrontendTexts.ShowFps, -370f, settings.showFpsOnClick);
+            settings.fullscreenText = Switch(right, "fullscreenBtn", FrontendTexts.Fullscreen, -140f, settings.fullscreenOnClick);
+            settings.vsyncText = Switch(right, "vsyncBtn", FrontendTexts.VSync, -240f, settings.vsyncOnClick);
+            settings.showFpsText = Switch(right, "showFpsBtn", FrontendTexts.ShowFps, -340f, settings.showFpsOnClick);
+            var usage = card.Add<Services.UsageDataToggle>();
+            usage.label = Switch(right, "usageDataBtn", FrontendTexts.ShareUsageData, -440f, usage.Toggle);
             var keys = BuildKeyBindings();
-            Mid(_p.Button("keyBindingsBtn", right, FrontendTexts.KeyBindings, V(0.5f, 1f), V(0f, -500f), V(520f, 96f), HudStyle.Info,
+            Mid(_p.Button("keyBindingsBtn", right, FrontendTexts.KeyBindings, V(0.5f, 1f), V(0f, -520f), V(520f, 96f), HudStyle.Info,
                 () => { _menu.Click(); MainMenuController.Show(keys.Object, true); }));
 
             _p.Button("settingsBackBtn", card, FrontendTexts.Back, V(0.5f, 0f), V(0f, 50f), V(360f, 96f), HudStyle.Neutral, _menu.backFromSetting);

@@ -131,10 +131,10 @@ public sealed partial class AdsManager : Component, IAdManager, IRectBanner
     public SceneObject? GetCanvas() => canvasObj;
 
     /// <summary>Puts a copy of the loading screen on the current canvas and loads <paramref name="sceneName"/> behind it.</summary>
-    public void LoadScene(string sceneName) => StartLoading(l => l.LoadLevel(sceneName));
+    public void LoadScene(string sceneName) => StartLoading(l => l.LoadNextLevel(sceneName));
 
     /// <summary>Puts a copy of the loading screen on the current canvas and loads the scene at <paramref name="sceneIndex"/> behind it.</summary>
-    public void LoadScene(int sceneIndex) => StartLoading(l => l.LoadLevel(sceneIndex));
+    public void LoadScene(int sceneIndex) => StartLoading(l => l.LoadNextLevel(sceneIndex));
 
     private void StartLoading(Action<ILoadingScreen> load)
     {

@@ -7,8 +7,8 @@ namespace StormDrop.Game.Services;
 public interface ILoadingScreen
 {
     /// <summary>Starts loading the scene named <paramref name="sceneName"/>.</summary>
-    void LoadLevel(string sceneName);
+    void LoadNextLevel(string sceneName);
 
     /// <summary>Starts loading the scene at <paramref name="sceneIndex"/>.</summary>
-    void LoadLevel(int sceneIndex);
+    void LoadNextLevel(int sceneIndex);
 }

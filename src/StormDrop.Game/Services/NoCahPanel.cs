@@ -35,6 +35,8 @@ public sealed class NoCahPanel : Component
     /// <inheritdoc />
     protected override void OnEnabled()
     {
+        // It opens over whatever asked for it (the grenade shop, the gun selector), so it goes on top.
+        Object.MoveToLastSibling();
         // However often the panel shows, each button is bound once.
         if (backBtn != null)
         {

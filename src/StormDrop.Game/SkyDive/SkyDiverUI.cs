@@ -126,6 +126,7 @@ public sealed class SkyDiverUI : Component
     public void LoadMainMainMenu()
     {
         loadingScreen?.SetActive(true);
+        AdsManager.Instance?.OnHomeButton();
         if (AdManager.Instance is { } ads)
         {
             ads.SetEvent(Hud.HudTexts.EventMainMenuFromGame);

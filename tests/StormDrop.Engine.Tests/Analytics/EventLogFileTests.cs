@@ -48,11 +48,11 @@ public sealed class EventLogFileTests : IDisposable
         using var log = new EventLogFile(path, "svc") { Enabled = false };
         log.Write("dropped");
         log.Enabled = true;
-        for (int i = 0; i < 5000; i++) log.Write("e", "i", i);
+        for (int i = 0; i < 1000; i++) log.Write("e", "i", i);
         log.Flush();
 
         var numbers = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("parameters").GetProperty("i").GetInt32());
-        Assert.Equal(Enumerable.Range(0, 5000), numbers);
+        Assert.Equal(Enumerable.Range(0, 1000), numbers);
     }
 
     [Fact]

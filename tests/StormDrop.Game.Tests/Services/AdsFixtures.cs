@@ -32,17 +32,21 @@ internal static class AdsFixtures
 
     public static LocalAdNetwork Network => Ads.network!;
 
-    public static void WaitForVideo(this HudFixture f) => f.Harness.StepUntil(() => Ads.HasRewardedVideo(), 10, "a rewarded video");
+    public static void WaitForVideo(this HudFixture f) => f.Harness.WaitForVideo();
+
+    public static void WaitForVideo(this Harness.GameHarness h) => h.StepUntil(() => Ads.HasRewardedVideo(), 10, "a rewarded video");
 
     public static void WaitForInterstitial(this HudFixture f) => f.Harness.StepUntil(() => Network.IsInterstitialReady(), 40, "an interstitial");
 
     /// <summary>Lets the showing video run to its end, then closes it as the player would.</summary>
-    public static void WatchVideo(this HudFixture f)
+    public static void WatchVideo(this HudFixture f) => f.Harness.WatchVideo();
+
+    public static void WatchVideo(this Harness.GameHarness h)
     {
         Assert.True(Network.IsShowingFullScreen, "no video is showing");
-        f.Step(VideoSeconds + 0.2);
-        Assert.Equal(LocalAdNetwork.RewardEarnedText, f.Harness.TextOf("adCountdownText"));
-        f.Harness.Tap("adCloseBtn");
+        h.Step(VideoSeconds + 0.2);
+        Assert.Equal(LocalAdNetwork.RewardEarnedText, h.TextOf("adCountdownText"));
+        h.Tap("adCloseBtn");
     }
 
     /// <summary>Closes the showing video at once: a skip.</summary>
