@@ -117,6 +117,8 @@ public static class GameplayScene
         kit.Body.DamageReceiver = gc;
         hud.Ui.gc = gc;
         BombPlantingRig.Join(planting, hud.Ui, gc);
+        PickupHud.Build(scene, hud.Ui);
+        GlideBombRig.Build(scene, kit, hud.Ui, hud.Canvas.Object);
     }
 
     // The enemy-name line names the enemies of every level in file order.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
@@ -30,6 +31,11 @@ internal static class LevelPickups
             c.IsTrigger = true;
         });
         if (pickup.Kind == PickupKind.Bomb) o.Add<BombCollisionController>();
+        else o.Add<pickUpGenaric>(p =>
+        {
+            p.Name = pickup.Kind.ToString();
+            p.pickupSound = scene.Runtime.Audio.Clips.Find(ClipNames.Cash);
+        });
         var model = scene.CreateObject("model", o);
         ModelPlacer.AddRenderer(model, MeshOf(pickup.Kind), ModelMaterials.Painted);
         return o;
