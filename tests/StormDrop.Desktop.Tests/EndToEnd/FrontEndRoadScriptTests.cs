@@ -23,14 +23,7 @@ public sealed class FrontEndRoadScriptTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    private static string Script()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StormDrop.sln"))) dir = dir.Parent;
-        if (dir == null) throw new DirectoryNotFoundException($"no StormDrop.sln above {AppContext.BaseDirectory}");
-        string path = Path.Combine(dir.FullName, "tests", "scripts", "frontend-road.txt");
-        return File.Exists(path) ? path : throw new FileNotFoundException("the road script is missing", path);
-    }
+    private static string Script() => TestScripts.Find("frontend-road.txt");
 
     [Fact]
     public void The_road_script_goes_from_the_intro_through_a_paid_mission_back_to_the_menu_headless()

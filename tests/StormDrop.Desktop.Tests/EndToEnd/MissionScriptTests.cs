@@ -22,14 +22,7 @@ public sealed class MissionScriptTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    private static string MissionScript()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StormDrop.sln"))) dir = dir.Parent;
-        if (dir == null) throw new DirectoryNotFoundException($"no StormDrop.sln above {AppContext.BaseDirectory}");
-        string path = Path.Combine(dir.FullName, "tests", "scripts", "mission.txt");
-        return File.Exists(path) ? path : throw new FileNotFoundException("the mission script is missing", path);
-    }
+    private static string MissionScript() => TestScripts.Find("mission.txt");
 
     [Fact]
     public void The_mission_script_plays_the_harbour_gate_to_the_paid_reward_headless()

@@ -23,14 +23,7 @@ public sealed class SkyDiveScriptTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    private static string Script()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StormDrop.sln"))) dir = dir.Parent;
-        if (dir == null) throw new DirectoryNotFoundException($"no StormDrop.sln above {AppContext.BaseDirectory}");
-        string path = Path.Combine(dir.FullName, "tests", "scripts", "skydive.txt");
-        return File.Exists(path) ? path : throw new FileNotFoundException("the sky-dive script is missing", path);
-    }
+    private static string Script() => TestScripts.Find("skydive.txt");
 
     private string StoredAlreadyPlayed(string data)
     {
