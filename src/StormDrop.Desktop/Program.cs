@@ -40,6 +40,8 @@ internal static class Program
             return ExitCodes.BadCommandLine;
         }
 
+        // A head start on compiling the physics code, beside building the first scene and opening the window.
+        PhysicsWarmUp.Start();
         using var runtime = RuntimeFactory.Create(options);
         if (script != null)
         {

@@ -27,16 +27,11 @@ public static class ClipSynthesizer
             string name = ClipNames.All[i];
             clips[i] = AudioClip.Deferred(name, SampleRate, () => Synthesize(name));
         }
-        // Below the window's priority, so making sounds never takes a core from a frame. The loops
-        // first: music and ambience start with their scenes, the one-shots only later.
-        var warm = new Thread(() =>
-        {
-            foreach (var clip in clips)
-                if (ClipNames.Loops.Contains(clip.Name)) clip.Prepare();
-            foreach (var clip in clips) clip.Prepare();
-        })
-        { IsBackground = true, Name = "clip synthesis", Priority = ThreadPriority.BelowNormal };
-        warm.Start();
+        // On the thread pool, the loops first: music and ambience start with their scenes, the
+        // one-shots only later. Not below normal priority: a frame that needs a clip waits for the
+        // thread making it, and on a busy machine a low-priority maker would starve that frame.
+        var loopsFirst = clips.OrderBy(c => ClipNames.Loops.Contains(c.Name) ? 0 : 1).ToArray();
+        Task.Run(() => Parallel.ForEach(loopsFirst, static clip => clip.Prepare()));
         return clips;
     }
 
