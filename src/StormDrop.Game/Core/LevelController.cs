@@ -253,7 +253,11 @@ public sealed partial class LevelController : Component
         }
         // The in-play panel was laid out before there were tasks; show them now rather than at the first kill.
         RefreshTaskPanel();
+        MissionStarted?.Invoke();
     }
+
+    /// <summary>Raised when the mission's tasks have been built: what waits for the play to begin (the storm) starts.</summary>
+    public event Action? MissionStarted;
 
     // ---- kills, bombs ------------------------------------------------------------------------
 

@@ -56,6 +56,7 @@ public static class GameplayScene
         var bombBlast = LevelEffects.Build(scene, "Bomb Blast", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 2.5f);
         var levels = library.Levels.Select(f => LevelObjectBuilder.Build(scene, f, bombBlast)).ToList();
         var scripted = library.ScriptedFirstPlay is { } s ? LevelObjectBuilder.Build(scene, s, bombBlast) : levels[0];
+        foreach (var level in levels.Append(scripted).Distinct()) LevelStorm.Build(scene, level, kit);
         var planting = BombPlantingRig.Build(scene, kit);
 
         var blasts = new List<SceneObject?>

@@ -45,6 +45,7 @@ internal static class LevelJson
             { "group": "g2" }
           ],
           "hurdles": [ { "id": "h1", "position": [0, 1.5, -12], "size": [6, 3, 1], "rotation": [0, 10, 0], "colour": "#803020", "spot": [0, 0, -10], "spotSize": [2, 2, 2] } ],
+          "stormEye": { "position": [0, 0, 0], "size": [40, 10, 30], "reductionSize": 5, "reductionSpeed": 8, "scaleDuration": 2 },
           "tankExplosion": { "tank": "tank-1", "points": [[6, 1, 0], [0, 0, 0]] }
         }
         """;

@@ -17,6 +17,13 @@ internal static class HazardSchema
         .Field("spotSize", Size, h => h.SpotSize, (h, v) => h with { SpotSize = v }, "width, height, depth of the spot's trigger")
         .Check(SpotInReach);
 
+    public static readonly ObjectSchema<StormEyeSection> StormEye = new ObjectSchema<StormEyeSection>("stormEye")
+        .Field("position", Position, e => e.Position, (e, v) => e with { Position = v }, "centre of the eye on the floor", required: true)
+        .Field("size", Size, e => e.Size, (e, v) => e with { Size = v }, "width, wall height and depth at the start")
+        .Field("reductionSize", Codec.Float(0.1, 1_000), e => e.ReductionSize, (e, v) => e with { ReductionSize = v }, "taken off the width and depth at each step")
+        .Field("reductionSpeed", Codec.Float(0.5, 3_600), e => e.ReductionSpeed, (e, v) => e with { ReductionSpeed = v }, "seconds between steps")
+        .Field("scaleDuration", Codec.Float(0.05, 600), e => e.ScaleDuration, (e, v) => e with { ScaleDuration = v }, "seconds one step takes");
+
     // A bomb planted out of reach of its own obstacle would go off and leave the path shut.
     private static void SpotInReach(HurdlePlacement hurdle, ObjectScope scope)
     {

@@ -58,6 +58,9 @@ public sealed record LevelFile
     /// <summary>Obstacles that a bomb planted at their spot removes.</summary>
     public ValueList<HurdlePlacement> Hurdles { get; init; } = ValueList<HurdlePlacement>.Empty;
 
+    /// <summary>The eye of the storm of a storm level, or null.</summary>
+    public StormEyeSection? StormEye { get; init; }
+
     /// <summary>The exploding tank, or null.</summary>
     public TankExplosionSection? TankExplosion { get; init; }
 

@@ -97,6 +97,7 @@ internal static class LevelObjectBuilder
             if (prop.Id != null) level.Ids[prop.Id] = o;
         }
         level.VendingMachines = machines;
+        LevelVendingMachines.Dress(scene, machines);
     }
 
     private static List<(TriggerVolume Volume, PlayerTriggerController Controller)> BuildTriggers(Scene scene, BuiltLevel level)
