@@ -22,6 +22,7 @@ internal static class Program
             ("mission", MissionWindowBench.Run),
             ("skydive", SkyDiveBench.Run),
             ("audio", AudioBench.Run),
+            ("ads", AdsBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();
         foreach (var (name, run) in groups)

@@ -114,12 +114,24 @@ internal sealed class AdOverlay
     /// <summary>Puts the rectangle banner's top edge <paramref name="y"/> canvas units below the window's top.</summary>
     public void PlaceRect(float y) => Rect.Get<UiRect>()!.AnchoredPosition = new Vector2(0f, -y);
 
+    private static readonly Dictionary<string, UiSprite> s_icons = new(StringComparer.Ordinal);
+
     public static void Fill(AdCard card, UiText heading, UiText body, UiImage icon)
     {
         heading.Text = card.Heading;
         body.Text = card.Body;
-        icon.Sprite = card.Icon == null ? null : UiSprite.Icon(card.Icon);
+        icon.Sprite = card.Icon == null ? null : IconOf(card.Icon);
         icon.Enabled = card.Icon != null;
+    }
+
+    // One sprite per icon name, so showing the next card makes no garbage.
+    private static UiSprite IconOf(string name)
+    {
+        lock (s_icons)
+        {
+            if (!s_icons.TryGetValue(name, out var sprite)) s_icons[name] = sprite = UiSprite.Icon(name);
+            return sprite;
+        }
     }
 
     private static SceneObject Placed(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
