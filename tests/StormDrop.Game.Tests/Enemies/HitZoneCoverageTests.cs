@@ -94,6 +94,24 @@ public sealed class HitZoneCoverageTests
         Assert.True(enemy.HP < hp, "the shot hurt the guard");
     }
 
+    [Fact]
+    public void Auto_shoot_fires_at_a_guard_under_the_crosshair_that_has_not_woken()
+    {
+        EnemyBase enemy = null!;
+        using var f = new CombatFixture((scene, fx) =>
+            enemy = fx.Build(scene, CombatFixture.Placement("guard", EnemyBehaviour.Stationary, new Vector3(0f, 0f, -10f), facing: 180f)));
+        f.Frames(1);
+        f.Kit.Input.AutoFire = true;
+        int shots = 0;
+        f.Kit.Weapons.ShotFired += _ => shots++;
+        Assert.False(enemy.IsAwake);
+
+        f.Step(0.6);
+
+        Assert.True(shots >= 2, $"{shots} shots");
+        Assert.True(f.Kit.Weapons.IsTargetUnderCrosshair);
+    }
+
     // The kind of zone each drawn part must reach, by the part's object.
     private static Dictionary<SceneObject, string> PartsOf(EnemyBase enemy)
     {
