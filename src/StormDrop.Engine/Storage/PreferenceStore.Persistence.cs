@@ -291,7 +291,7 @@ public sealed partial class PreferenceStore
     {
         // A temporary file only outlives a flush that never finished; the file it was meant to
         // replace is still whole, so the leftover is noise.
-        if (SafeKindOf(path) != EntryKind.File && SafeKindOf(path) != EntryKind.Special) return;
+        if (SafeKindOf(path) is not (EntryKind.File or EntryKind.Special)) return;
         if (TryDelete(path)) _log.Info($"removed {path}, left by a save that did not finish");
     }
 
