@@ -66,6 +66,17 @@ internal static class MissionWindowBench
                 }
                 rows.Add(($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-"));
             }
+            // The quality setting's cost: the last level again without anti-aliasing.
+            var last = library.Levels[^1];
+            var (plain, plainError) = Play(dir, last.Slot, msaa: false);
+            if (plainError != null) rows.Add(($"slot {last.Slot} with --msaa off: {plainError}", double.NaN, "", ""));
+            else
+            {
+                var f = plain.Frames.ToArray();
+                rows.Add(($"slot {last.Slot} with --msaa off: frame time, median", Stats.Median(f), "ms", "-"));
+                rows.Add(($"slot {last.Slot} with --msaa off: frame time, 99th percentile", Stats.Percentile(f, 0.99), "ms", "<= 16.7"));
+                rows.Add(($"slot {last.Slot} with --msaa off: rasteriser wait (EndDrawing), median", Stats.Median(plain.Series("wait_ms")), "ms", "-"));
+            }
             return rows.ToArray();
         }
         finally
@@ -118,16 +129,16 @@ internal static class MissionWindowBench
         }
     }
 
-    private static (RenderBench.FrameFile Frames, string? Error) Play(string dir, int slot)
+    private static (RenderBench.FrameFile Frames, string? Error) Play(string dir, int slot, bool msaa = true)
     {
-        string name = "slot-" + slot.ToString(CultureInfo.InvariantCulture);
+        string name = "slot-" + slot.ToString(CultureInfo.InvariantCulture) + (msaa ? "" : "-no-msaa");
         string script = Path.Combine(dir, name + ".txt");
         string? mission = slot == 0 ? MissionScript() : null;
         if (mission != null) File.Copy(mission, script, overwrite: true);
         else File.WriteAllLines(script, Sweep(slot));
         string frameLog = Path.Combine(dir, name + "-frames.txt");
         var (code, errors) = RenderBench.Launch(RenderBench.HostAssembly(),
-            ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(dir, name + "-data")],
+            ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", "--msaa", msaa ? "on" : "off", "--data-dir", Path.Combine(dir, name + "-data")],
             new() { ["STORMDROP_FRAME_LOG"] = frameLog });
         if (code == 4) return (null!, "skipped: " + RenderBench.FirstLine(errors));
         if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {RenderBench.FirstLine(errors)}");

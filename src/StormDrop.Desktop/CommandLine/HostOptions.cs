@@ -14,6 +14,7 @@ internal sealed record HostOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    public bool Msaa { get; init; } = true;
     public bool NoAds { get; init; }
     public bool NoAdFill { get; init; }
     public string? Screenshot { get; init; }

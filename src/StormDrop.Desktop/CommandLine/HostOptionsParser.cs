@@ -23,6 +23,8 @@ internal static class HostOptionsParser
           --height H            window height in pixels (default 720)
           --fullscreen          start in fullscreen (F11 toggles)
           --mute                no sound
+          --msaa on|off         4x anti-aliasing of the window (default on; off halves the frame
+                                on a software renderer)
           --no-ads              run without the ad manager: no ads, no analytics through it
           --no-ad-fill          the ad network has no ads to give (every "no video available" path)
           --screenshot FILE     write a PNG of the last frame to FILE before exiting
@@ -53,6 +55,14 @@ internal static class HostOptionsParser
                 case "--mute": o = o with { Mute = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--no-ad-fill": o = o with { NoAdFill = true }; break;
+                case "--msaa":
+                    switch (Value())
+                    {
+                        case "on": o = o with { Msaa = true }; break;
+                        case "off": o = o with { Msaa = false }; break;
+                        default: return Fail(out error, "--msaa needs on or off");
+                    }
+                    break;
                 case "--frames":
                     if (!TryLong(Value(), out long frames) || frames <= 0) return Fail(out error, "--frames needs a whole number above 0");
                     o = o with { Frames = frames };

@@ -34,7 +34,8 @@ internal static class WindowHost
             try
             {
                 RaylibLog.Attach(runtime.Log);
-                var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+                var flags = ConfigFlags.ResizableWindow;
+                if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
                 if (frameLog == null) flags |= ConfigFlags.VSyncHint;
                 Raylib.SetConfigFlags(flags);
                 RaylibLog.Hold();

@@ -38,7 +38,22 @@ public sealed class HostOptionsParserTests : IDisposable
         { ["--seed", "1", "--seed", "2"], "--seed is given more than once" },
         { ["-h", "--help"], "--help is given more than once" },
         { ["--bogus"], "unknown option --bogus" },
+        { ["--msaa"], "--msaa needs on or off" },
+        { ["--msaa", "2"], "--msaa needs on or off" },
+        { ["--msaa", "on", "--msaa", "off"], "--msaa is given more than once" },
     };
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--msaa", "on" }, true)]
+    [InlineData(new[] { "--msaa", "off" }, false)]
+    public void Anti_aliasing_is_on_unless_switched_off(string[] args, bool msaa)
+    {
+        var options = HostOptionsParser.Parse(args, out string? error);
+
+        Assert.True(options != null, error);
+        Assert.Equal(msaa, options.Msaa);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
