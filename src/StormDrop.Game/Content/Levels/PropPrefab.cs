@@ -21,4 +21,14 @@ public enum PropPrefab
     [JsonStringEnumMemberName("tinPack")] TinPack,
     /// <summary>A shootable pipe.</summary>
     [JsonStringEnumMemberName("pipe")] Pipe,
+    /// <summary>A 6 m shipping container on a ship's deck.</summary>
+    [JsonStringEnumMemberName("container")] Container,
+    /// <summary>A ship's deckhouse, the bridge block.</summary>
+    [JsonStringEnumMemberName("deckhouse")] Deckhouse,
+    /// <summary>A raised cargo hatch.</summary>
+    [JsonStringEnumMemberName("hatch")] Hatch,
+    /// <summary>A mooring bollard.</summary>
+    [JsonStringEnumMemberName("bollard")] Bollard,
+    /// <summary>A 6 m length of deck railing along X.</summary>
+    [JsonStringEnumMemberName("railing")] Railing,
 }

@@ -33,9 +33,10 @@ public sealed class LevelArrivals : Component
     };
 
     /// <inheritdoc />
-    protected override void OnEnabled()
+    protected override void OnStarted()
     {
-        // Only the level switched on is in the scene's solids now: the surface is its own.
+        // Not when enabled: the level's solids are switched on after their parent, so only now are
+        // they all in the scene. Only the level switched on is, so the surface is its own.
         Runtime.Navigation.Bake(Object.Scene, Bake);
     }
 

@@ -66,6 +66,11 @@ internal static class LevelProps
         PropPrefab.Building => BuildingModels.Building(),
         PropPrefab.TinPack => s_meshes.GetOrAdd("tin pack", _ => TinPack()),
         PropPrefab.Pipe => s_meshes.GetOrAdd("pipe", _ => Pipe()),
+        PropPrefab.Container => ShipDeckModels.Container(),
+        PropPrefab.Deckhouse => ShipDeckModels.Deckhouse(),
+        PropPrefab.Hatch => ShipDeckModels.Hatch(),
+        PropPrefab.Bollard => ShipDeckModels.Bollard(),
+        PropPrefab.Railing => ShipDeckModels.Railing(),
         _ => PropModels.Crate(),
     };
 
