@@ -17,17 +17,24 @@ public sealed class ArrivalLevelsTests
         return new GameplayFixture(files, store => store.WriteInt(StoredKeys.Level, slot));
     }
 
+    // The level's lookout, a standard enemy, shot down.
+    private static void KillStandard(GameplayFixture f)
+    {
+        foreach (var e in f.Level.enemies) e.takeHit(1000, e.Object, -Vector3.UnitZ);
+    }
+
     [Fact]
     public void The_drop_zone_raid_is_won_by_killing_its_divers_commandos_and_sentry_as_they_come()
     {
         using var f = Shipped(5);
-        Assert.Equal(7, f.Level.levelMeta!.levelConditions.totalEnemies);
+        Assert.Equal(8, f.Level.levelMeta!.levelConditions.totalEnemies);
         f.StartMission();
         f.Body.MaxHitPoints = f.Body.HitPoints = 100_000f;
         // Let them come down and start the fight before the player answers.
         f.Step(4);
         Assert.Contains(f.Runtime.FindAll<SpecialEnemy>(), e => e.type == EnemyType.SkyDiver && !e.IsLanded);
 
+        KillStandard(f);
         for (int i = 0; i < 240 && !f.Gc.levelCompleted; i++)
         {
             var next = f.Runtime.FindAll<SpecialEnemy>().FirstOrDefault(e => !e.dead);
@@ -38,7 +45,7 @@ public sealed class ArrivalLevelsTests
         }
 
         Assert.True(f.Gc.levelCompleted);
-        Assert.Equal(7, f.Level.killedEnemies);
+        Assert.Equal(8, f.Level.killedEnemies);
     }
 
     [Fact]
@@ -66,9 +73,10 @@ public sealed class ArrivalLevelsTests
             }
             f.Step(0.5);
         }
+        KillStandard(f);
         f.Step(1);
 
-        Assert.Equal(6, f.Level.killedEnemies);
+        Assert.Equal(7, f.Level.killedEnemies);
         Assert.True(f.Gc.levelCompleted);
     }
 }
