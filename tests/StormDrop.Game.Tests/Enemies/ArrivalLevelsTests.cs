@@ -26,7 +26,7 @@ public sealed class ArrivalLevelsTests
     [Fact]
     public void The_drop_zone_raid_is_won_by_killing_its_divers_commandos_and_sentry_as_they_come()
     {
-        using var f = Shipped(5);
+        using var f = Shipped(6);
         Assert.Equal(8, f.Level.levelMeta!.levelConditions.totalEnemies);
         f.StartMission();
         f.Body.MaxHitPoints = f.Body.HitPoints = 100_000f;
@@ -51,7 +51,7 @@ public sealed class ArrivalLevelsTests
     [Fact]
     public void The_freighter_deck_is_won_by_killing_its_six_guards_one_with_a_head_shot()
     {
-        using var f = Shipped(6);
+        using var f = Shipped(7);
         f.StartMission();
         f.Body.MaxHitPoints = f.Body.HitPoints = 100_000f;
         f.Step(3);
