@@ -35,25 +35,32 @@ internal static class SkyDiveBench
         try
         {
             // The ride takes 15 s to the jump offer; the measured frames are the last 3 s of a 4 s fall.
-            var fall = Play(dir, "fall", SceneNames.SkyDive,
-                ["wait 15.5", "tap jumpButton", "wait 0.5", "wait 3.5", "quit"]);
-            if (fall.Error != null)
-            {
-                rows.Add(($"window: {fall.Error}", double.NaN, "", ""));
-                return rows.ToArray();
-            }
+            string[] fallScript = ["wait 15.5", "tap jumpButton", "wait 0.5", "wait 3.5", "quit"];
             var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
             var heaviest = library.Levels.OrderByDescending(l => l.Enemies.Count).ThenByDescending(l => l.Props.Count).First();
-            var mission = Play(dir, "mission", SceneNames.Gameplay,
+            string[] missionScript =
             [
                 "pref set ForcefullyFailLevel int 1",
                 "pref set level int " + heaviest.Slot.ToString(CultureInfo.InvariantCulture),
                 "wait 4", "quit",
-            ]);
+            ];
+            // The two plays alternate, twice, and each keeps its quieter run: other work on the
+            // machine changes the software rasteriser's speed from one minute to the next.
+            Played? fall = null, mission = null;
+            for (int round = 0; round < Rounds; round++)
+            {
+                fall = Quieter(fall, Play(dir, "fall" + round, SceneNames.SkyDive, fallScript));
+                mission = Quieter(mission, Play(dir, "mission" + round, SceneNames.Gameplay, missionScript));
+            }
+            if (fall!.Error != null)
+            {
+                rows.Add(($"window: {fall.Error}", double.NaN, "", ""));
+                return rows.ToArray();
+            }
             double fallMedian = Stats.Median(fall.Frames), fallP99 = Stats.Percentile(fall.Frames, 0.99);
             rows.Add(("free fall over the terrain: frame time, median", fallMedian, "ms", "-"));
             rows.Add(("free fall over the terrain: frame time, 99th percentile", fallP99, "ms", "-"));
-            if (mission.Error != null)
+            if (mission!.Error != null)
             {
                 rows.Add(($"mission level: {mission.Error}", double.NaN, "", ""));
                 return rows.ToArray();
@@ -100,6 +107,15 @@ internal static class SkyDiveBench
     }
 
     private sealed record Played(double[] Frames, string? Error);
+
+    private const int Rounds = 2;
+
+    private static Played Quieter(Played? kept, Played next)
+    {
+        if (kept == null || kept.Error != null) return next;
+        if (next.Error != null) return kept;
+        return Stats.Median(next.Frames) < Stats.Median(kept.Frames) ? next : kept;
+    }
 
     private static Played Play(string dir, string name, string scene, string[] script)
     {
