@@ -146,8 +146,18 @@ public sealed class PickUpManager : Component, IPartCounters
     public void updateWallCountText() => SetText(wall_PartCounttxt, HudTexts.Number(getWallCounter()));
     /// <summary>Shows the glide bombs held.</summary>
     public void updatebombCountText() => SetText(bombTxt, HudTexts.Number(getBombCounter()));
-    /// <summary>Shows the name of the part just picked up.</summary>
-    public void PickNameSetter(string name) => SetText(itemPartName, name ?? string.Empty);
+    /// <summary>Seconds the name of a part picked up stays on screen.</summary>
+    public const float PartNameSeconds = 2f;
+
+    /// <summary>Shows the name of the part just picked up, for a moment.</summary>
+    public void PickNameSetter(string name)
+    {
+        SetText(itemPartName, name ?? string.Empty);
+        Schedule(nameof(ClearPartName), PartNameSeconds);
+    }
+
+    /// <summary>Takes the part's name off the screen.</summary>
+    public void ClearPartName() => SetText(itemPartName, string.Empty);
 
     private static string PartsText(int parts) => HudTexts.Number(parts) + "/" + HudTexts.Number(PartsPerPack);
 

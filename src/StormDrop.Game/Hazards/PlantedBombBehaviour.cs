@@ -115,6 +115,8 @@ public sealed class PlantedBombBehaviour : Component, IPlantedBomb
             gc.CheckForEnemy(Object);
         }
         if (ReferenceEquals(gc?.plantedBombBehaviour, this)) gc!.plantedBombBehaviour = null;
+        // The countdown hid the health display; with the bomb gone the player needs it back.
+        if (gc?.ui?.hpParent is { IsAlive: true } health) health.SetActive(true);
         Object.SetActive(false);
     }
 

@@ -81,10 +81,12 @@ public sealed class BombPlantingTests
         Assert.True(f.Gc.fpsPlayer.IsActive);
         Assert.False(hands.IsActive);
         Assert.True(f.Ui.timerObj!.IsActive, "the bomb timer counts down");
+        Assert.False(f.Ui.hpParent!.IsActive);
 
         WalkTo(f, new Vector3(0f, 0f, 20f));
         f.Harness.StepUntil(() => !bomb.IsActive, 25, "the blast");
         Assert.False(Find(f, "Hurdles/gate/obstacle").IsActive);
+        Assert.True(f.Ui.hpParent.IsActive, "the health display is back after the blast");
         Assert.Equal(1, f.Level.plantedBombCount);
         Assert.True(f.Level.isBombTaskCompleted);
         f.Step(0.5);

@@ -36,7 +36,8 @@ internal static class BombPlantingRig
             c.Near = 0.05f;
         });
         var held = scene.CreateObject("held", eye);
-        held.LocalPosition = new Vector3(0f, -0.28f, -0.55f);
+        held.LocalPosition = new Vector3(0f, -0.32f, -0.95f);
+        held.LocalScale = new Vector3(0.7f);
         var bombInHands = scene.CreateObject("bomb in hands", held);
         ModelPlacer.AddRenderer(bombInHands, LevelHazards.BombMesh(), ModelMaterials.Painted);
         foreach (var x in new[] { -0.3f, 0.3f })

@@ -163,7 +163,7 @@ internal static class GlideBombRig
             j.Handle = knob.Get<UiRect>();
             j.Range = 100f;
         });
-        parts.Text("steerHint", group, "STEER THE BOMB: W A S D / ARROWS / STICK", new Vector2(0.5f, 1f), new Vector2(0f, -60f),
+        parts.Text("steerHint", group, "STEER THE BOMB: W A S D / ARROWS / STICK", new Vector2(0.5f, 1f), new Vector2(0f, -130f),
             new Vector2(900f, 56f), HudStyle.BodySize, HudStyle.Text, bold: true);
         return group;
     }
