@@ -23,6 +23,7 @@ internal static class Program
             ("skydive", SkyDiveBench.Run),
             ("audio", AudioBench.Run),
             ("ads", AdsBench.Run),
+            ("hazards", HazardsBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();
         foreach (var (name, run) in groups)

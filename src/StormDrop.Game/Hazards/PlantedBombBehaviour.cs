@@ -144,12 +144,13 @@ public sealed class PlantedBombBehaviour : Component, IPlantedBomb
         if (removed > 0) Rebake();
     }
 
+    // The bomb goes inactive with its blast, so the bake is carried on by the level (or the scene root).
     private void Rebake()
     {
         var scene = Object.Scene;
-        var navigation = Runtime.Navigation;
-        if (navigation.SurfaceFor(scene) == null) return;
-        navigation.Bake(scene);
+        if (Runtime.Navigation.SurfaceFor(scene) == null) return;
+        var holder = Object.GetInParents<LevelController>(includeInactive: true)?.Object ?? Object.Parent ?? scene.CreateObject("Navigation Rebake");
+        NavigationRebake.For(holder).Begin(scene);
     }
 
     private void Play(AudioClip? clip)

@@ -17,14 +17,14 @@ public sealed class BombPlantingTests
     // whose nearest faces are 4.5 and 5.5 from the bomb.
     private static GameplayFixture Yard(string conditions = OneBomb, string hurdles = """
         { "id": "gate", "position": [0, 1.5, -10], "size": [12, 3, 1], "spot": [0, 0, -8] }
-        """)
+        """, string boxes = "")
     {
         string props = """
             { "id": "near", "prefab": "crate", "position": [5.1, 0, -8], "tag": "Hurdle" },
             { "id": "far", "prefab": "crate", "position": [-6.1, 0, -8], "tag": "Hurdle" }
             """;
         string level = TestLevels.Level(0, conditions, enemies: TestLevels.Enemy("guard", 0, -25), props: props,
-            extra: $$""" "hurdles": [ {{hurdles}} ] """);
+            extra: $$""" "hurdles": [ {{hurdles}} ] """, boxes: boxes);
         var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
         f.Step(7.5).StartMission();
         return f;
@@ -92,6 +92,35 @@ public sealed class BombPlantingTests
         f.Step(0.5);
         Assert.True(f.Gc.levelCompleted);
         Assert.False(f.Gc.isGameover);
+    }
+
+    [Fact]
+    public void The_blast_bakes_the_walkable_surface_again_so_the_way_through_opens()
+    {
+        // A corridor the barricade closes from wall to wall.
+        using var f = Yard(boxes: """
+            { "size": [1, 3, 60], "position": [-6.5, 1.5, 0], "tag": "Wall" }, { "size": [1, 3, 60], "position": [6.5, 1.5, 0], "tag": "Wall" }
+            """);
+        var scene = f.Runtime.ActiveScene;
+        f.Runtime.Navigation.Bake(scene, Game.Scenes.Gameplay.LevelArrivals.Bake);
+        var corners = new List<Vector3>();
+        var from = new Vector3(0f, 0f, 5f);
+        var to = new Vector3(0f, 0f, -20f);
+        Assert.Equal(Engine.Navigation.NavPathStatus.Partial, f.Runtime.Navigation.SurfaceFor(scene)!.FindPath(from, to, corners));
+
+        var bomb = Find(f, "Hurdles/gate/bomb");
+        bomb.SetActive(true);
+        WalkTo(f, new Vector3(0f, 0f, 25f));
+        var before = f.Runtime.Navigation.SurfaceFor(scene);
+        f.Gc.TimeUpBalstTheBomb();
+        f.Frames(NavigationRebake.ApplyAfterFrames - 2);
+        Assert.Same(before, f.Runtime.Navigation.SurfaceFor(scene));
+        f.Frames(3);
+
+        var surface = f.Runtime.Navigation.SurfaceFor(scene)!;
+        Assert.NotSame(before, surface);
+        Assert.Equal(Game.Scenes.Gameplay.LevelArrivals.Bake.AgentRadius, surface.Settings.AgentRadius);
+        Assert.Equal(Engine.Navigation.NavPathStatus.Complete, surface.FindPath(from, to, corners));
     }
 
     [Fact]
