@@ -1,3 +1,4 @@
+using StormDrop.Engine.Input;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
@@ -22,6 +23,9 @@ public sealed class BombUIManager : Component
     /// <summary>Scene value: the count shown on it.</summary>
     public UiText? bombCount;
 
+    /// <summary>The keyboard and gamepad action that presses the glide-bomb button: F, gamepad B.</summary>
+    public const string GlideBombAction = "GlideBomb";
+
     private int _shown = -1;
 
     /// <inheritdoc />
@@ -34,6 +38,14 @@ public sealed class BombUIManager : Component
         });
         Instance = this;
         if (glideBomb != null && glideBomb.IsAlive) glideBomb.Clicked += GlideBombButton;
+        // The player's own keys for it, if set, are kept.
+        var bindings = Runtime.Input.Bindings;
+        if (!bindings.Actions.ContainsKey(GlideBombAction))
+        {
+            var action = bindings.Action(GlideBombAction);
+            action.Keys.Add(Key.F);
+            action.GamepadButtons.Add(GamepadButton.FaceRight);
+        }
     }
 
     /// <inheritdoc />
@@ -46,6 +58,8 @@ public sealed class BombUIManager : Component
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (glideBomb != null && glideBomb.IsAlive && glideBomb.Object.IsActiveInHierarchy && Runtime.Input.WasActionPressed(GlideBombAction))
+            GlideBombButton();
         int left = Runtime.Store.ReadInt(StoredKeys.BombsLeft);
         if (left <= 0 || left == _shown || bombCount == null || !bombCount.IsAlive) return;
         _shown = left;

@@ -55,6 +55,19 @@ public sealed class GlideBombTests
     }
 
     [Fact]
+    public void The_F_key_launches_while_the_button_shows()
+    {
+        using var f = Yard(1);
+        f.Runtime.Input.Simulate.KeyDown(Key.F);
+        f.Frames(1);
+        f.Runtime.Input.Simulate.KeyUp(Key.F);
+        f.Frames(1);
+
+        Assert.True(Manager.bombActive);
+        Assert.Equal(0, f.Store.ReadInt(StoredKeys.BombsLeft));
+    }
+
+    [Fact]
     public void With_no_bomb_the_button_launches_nothing()
     {
         using var f = Yard(0);
