@@ -54,6 +54,10 @@ public sealed class StormHandler : Component
     private float _nextHit = float.NegativeInfinity;
     private readonly HashSet<SoldierDamageManager> _bodiesInside = new();
     private readonly List<SoldierDamageManager> _zones = new();
+    private float _nextZoneScan = float.NegativeInfinity;
+
+    /// <summary>Seconds between look-ups of the special enemies' body zones.</summary>
+    public const float ZoneScanSeconds = 0.5f;
 
     /// <summary>True while <paramref name="position"/> is inside the eye's ellipse (height does not matter).</summary>
     public bool Contains(Vector3 position)
@@ -146,11 +150,17 @@ public sealed class StormHandler : Component
     // A special enemy's body zone that was inside and now is not dies by the storm.
     private void WatchSpecialEnemies()
     {
-        _zones.Clear();
-        Runtime.FindAll(into: _zones);
+        // Looking the zones up means a walk over every component of the scene; special enemies
+        // come and go seldom, so the list is refreshed twice a second and only their places each step.
+        if (Clock.Time >= _nextZoneScan)
+        {
+            _nextZoneScan = Clock.Time + ZoneScanSeconds;
+            _zones.Clear();
+            Runtime.FindAll(into: _zones);
+        }
         foreach (var zone in _zones)
         {
-            if (!zone.IsActiveAndEnabled || zone.Object.Tag != ObjectTags.Body) continue;
+            if (!zone.IsAlive || !zone.IsActiveAndEnabled || zone.Object.Tag != ObjectTags.Body) continue;
             bool inside = Contains(zone.Object.Position);
             if (inside)
             {

@@ -140,7 +140,7 @@ public sealed class StormTests
         zone.LocalPosition = new Vector3(0f, 1f, 0f);
         zone.Add<BoxCollider>(c => c.Size = new Vector3(0.6f, 1f, 0.4f));
         zone.Add<SoldierDamageManager>(d => d._specialEnemy = special);
-        f.Frames(3);
+        f.Step(StormHandler.ZoneScanSeconds + 0.1);
         Assert.False(special.dead);
 
         enemy.Position = new Vector3(30f, 0f, 0f);
