@@ -127,6 +127,9 @@ public sealed partial class UIController : Component
     public UiButton? flashbangBtn;
     /// <summary>Scene value: the bomb button.</summary>
     public UiButton? bombBtn;
+
+    /// <summary>True while the shooting booth keeps the bomb button hidden; its sixth hit shows the button again.</summary>
+    public bool isBombBtnHide;
     /// <summary>Scene value: the hold-to-plant button.</summary>
     public UiButton? newBombButton;
     /// <summary>Scene value: the wall button.</summary>

@@ -76,6 +76,9 @@ public static class GameplayScene
 
         var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library), BombPlanter = planting });
         TaskPanels.Build(scene, hud.Ui);
+        foreach (var level in levels.Append(scripted).Distinct())
+            if (level.Booth != null) BoothBoard.Join(scene, hud, level.Booth);
+        var parachute = ParachuteRig.Build(scene);
 
         // The game controller comes last: when it is created it switches a level on and talks to
         // the HUD, so everything it reaches must already be in the scene.
@@ -95,6 +98,7 @@ public static class GameplayScene
             g.fpsWeapons = kit.WeaponCamera.Object;
             g.fpsPly = kit.BodyObject;
             g.fpsWeps = kit.WeaponCamera.Object;
+            g.parentParachute = parachute;
             g.maincanvas = hud.Canvas.Object;
             g.wallObj = wallTemplate;
             g.wallPos = wallSpot;

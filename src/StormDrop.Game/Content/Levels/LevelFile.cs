@@ -60,6 +60,11 @@ public sealed record LevelFile
 
     /// <summary>The eye of the storm of a storm level, or null.</summary>
     public StormEyeSection? StormEye { get; init; }
+    /// <summary>Parachute pick-ups whose flight ends on ground.</summary>
+    public ValueList<ParachutePlacement> Parachutes { get; init; } = ValueList<ParachutePlacement>.Empty;
+
+    /// <summary>The tin-can shooting booth, or null.</summary>
+    public BoothPlacement? Booth { get; init; }
 
     /// <summary>The exploding tank, or null.</summary>
     public TankExplosionSection? TankExplosion { get; init; }

@@ -33,6 +33,7 @@ internal sealed partial class LevelFileReader
         CheckReferences();
         LevelChecks.WaveSizes(level, this);
         EnemyChains.Check(level, this);
+        SideActivitySchema.GroundUnderFlights(level, this);
         return level;
     }
 

@@ -35,6 +35,9 @@ internal sealed class BuiltLevel
     /// <summary>The blast points of the tank, in order.</summary>
     public List<SceneObject?> TankPoints { get; } = new();
 
+    /// <summary>The level's shooting booth, or null when it has none.</summary>
+    public Game.SkyDive.MiniGameFlow? Booth { get; set; }
+
     /// <summary>The group holding the level's vending machines, or null when it has none.</summary>
     public SceneObject? VendingMachines { get; set; }
 }

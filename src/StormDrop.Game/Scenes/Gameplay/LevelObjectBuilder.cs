@@ -68,6 +68,8 @@ internal static class LevelObjectBuilder
         BuildBomb(scene, level, bombBlast);
         BuildTank(scene, level);
         BuildHostages(scene, level);
+        LevelSideActivities.BuildParachutes(scene, level);
+        level.Booth = LevelSideActivities.BuildBooth(scene, level, root.FindChild("Enemies") ?? root, groups);
 
         var sound = root.Add<AudioSource>();
         sound.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.Explosion);
