@@ -22,6 +22,13 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
+        options = PlayDrivers.Prepare(options, out var recording, out string? replayError)!;
+        if (options == null)
+        {
+            Console.Error.WriteLine($"StormDrop: {replayError}");
+            return ExitCodes.BadCommandLine;
+        }
+
         ScriptDriver? script = null;
         if (options.Script != null)
         {
@@ -49,13 +56,16 @@ internal static class Program
             script.RunLeadingPreferenceSteps();
             if (script.IsFinished) return script.ExitCode;
         }
+        // The level runner loads each level itself, from its briefing.
+        if (options.Autoplay && options.LevelsDir != null && options.Scene == null) options = options with { Scene = Game.Scenes.SceneNames.Gameplay };
+        var driver = PlayDrivers.Create(options, runtime, script, recording);
         if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? sceneError))
         {
             Console.Error.WriteLine($"StormDrop: {sceneError}");
             return ExitCodes.BadCommandLine;
         }
         return options.Headless
-            ? HeadlessHost.Run(options, runtime, script)
-            : WindowHost.Run(options, runtime, script);
+            ? HeadlessHost.Run(options, runtime, driver)
+            : WindowHost.Run(options, runtime, driver);
     }
 }

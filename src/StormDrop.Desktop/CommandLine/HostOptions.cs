@@ -22,5 +22,8 @@ internal sealed record HostOptions
     public string? Script { get; init; }
     public string? LevelsDir { get; init; }
     public int FrameRate { get; init; } = 60;
+    public bool Autoplay { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
     public bool Help { get; init; }
 }

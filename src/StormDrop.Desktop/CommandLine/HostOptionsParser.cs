@@ -30,6 +30,10 @@ internal static class HostOptionsParser
           --screenshot FILE     write a PNG of the last frame to FILE before exiting
           --audio-out FILE      write what the sound mix plays to a WAV file (windowed or headless)
           --script FILE         play the steps of a script file (see README)
+          --autoplay            the game plays its missions itself; with --levels DIR, every level of DIR
+                                in slot order, exiting 0 when each was won, else 3 (see README)
+          --record FILE         write the seed, the level files' hashes and every frame's input to FILE
+          --replay FILE         play a recording back and check it ends as it did
           --help                show this text
         """;
 
@@ -116,12 +120,27 @@ internal static class HostOptionsParser
                     if (Directory.Exists(o.Script)) return Fail(out error, $"--script: {o.Script} is a folder, not a script file");
                     if (!File.Exists(o.Script)) return Fail(out error, $"--script: the file {o.Script} does not exist");
                     break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--record":
+                    o = o with { Record = Value() };
+                    if (o.Record == null || o.Record.Length == 0) return Fail(out error, "--record needs a file name");
+                    if (Directory.Exists(o.Record)) return Fail(out error, $"--record: {o.Record} is a folder, not a file");
+                    break;
+                case "--replay":
+                    o = o with { Replay = Value() };
+                    if (o.Replay == null) return Fail(out error, "--replay needs a file name");
+                    if (!File.Exists(o.Replay)) return Fail(out error, $"--replay: the file {o.Replay} does not exist");
+                    break;
                 default:
                     return Fail(out error, $"unknown option {arg}");
             }
             // A flag given twice has no sure meaning (which one wins?), so it is refused.
             if (!given.Add(arg == "-h" ? "--help" : arg)) return Fail(out error, $"{arg} is given more than once; give it once");
         }
+        if (o.Replay != null && (o.Autoplay || o.Script != null || o.Record != null))
+            return Fail(out error, "--replay plays a recording by itself; leave out --autoplay, --script and --record");
+        if (o.Autoplay && o.Script != null) return Fail(out error, "--autoplay and --script both want to play; give one");
+        if (o.Record != null && !o.Autoplay) return Fail(out error, "--record records an autoplay: give --autoplay too");
         return o;
     }
 

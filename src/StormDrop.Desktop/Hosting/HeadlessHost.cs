@@ -11,7 +11,7 @@ namespace StormDrop.Desktop.Hosting;
 /// </summary>
 internal static class HeadlessHost
 {
-    public static int Run(HostOptions options, GameRuntime runtime, ScriptDriver? script)
+    public static int Run(HostOptions options, GameRuntime runtime, IPlayDriver? script)
     {
         double dt = 1.0 / options.FrameRate;
         long frameBudget = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s * options.FrameRate) : long.MaxValue);
@@ -28,6 +28,7 @@ internal static class HeadlessHost
             runtime.Tick(new FrameInput(dt, options.Width, options.Height));
             audio?.Update(dt);
         }
+        script?.Finish();
         if (!runtime.QuitRequested) runtime.Quit();
         return script?.ExitCode ?? ExitCodes.Ok;
     }

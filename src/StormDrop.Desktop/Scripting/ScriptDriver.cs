@@ -12,7 +12,7 @@ namespace StormDrop.Desktop.Scripting;
 /// step prints "FILE:LINE: what was expected, what was seen" to the error output and ends the
 /// run with exit code 3.
 /// </summary>
-public sealed class ScriptDriver
+public sealed class ScriptDriver : Hosting.IPlayDriver
 {
     public const int Passed = 0;
     public const int Failed = 3;

@@ -21,7 +21,7 @@ internal static class WindowHost
     public const string Title = "StormDrop";
 
     /// <summary>Runs the play in a window until it quits, the window closes or a budget runs out; returns the exit code.</summary>
-    public static int Run(HostOptions options, GameRuntime runtime, ScriptDriver? script)
+    public static int Run(HostOptions options, GameRuntime runtime, IPlayDriver? script)
     {
         var frameLog = FrameLog.FromEnvironment();
         IconPictures icons;
@@ -71,7 +71,7 @@ internal static class WindowHost
         return ExitCodes.NoDisplay;
     }
 
-    private static int Loop(HostOptions options, GameRuntime runtime, ScriptDriver? script, FrameLog? frameLog, IconPictures icons)
+    private static int Loop(HostOptions options, GameRuntime runtime, IPlayDriver? script, FrameLog? frameLog, IconPictures icons)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 240);
@@ -184,6 +184,7 @@ internal static class WindowHost
             frames++;
         }
 
+        script?.Finish();
         int code = script?.ExitCode ?? ExitCodes.Ok;
         // The picture of the last frame: the state as last shown, drawn once more into a texture.
         if (options.Screenshot != null && !Shoot(options.Screenshot) && code == ExitCodes.Ok) code = ExitCodes.Failure;

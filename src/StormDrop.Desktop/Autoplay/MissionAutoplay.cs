@@ -1,0 +1,360 @@
+using System.Numerics;
+using StormDrop.Engine.Input;
+using StormDrop.Engine.Navigation;
+using StormDrop.Engine.Runtime;
+using StormDrop.Game.Enemies;
+
+namespace StormDrop.Desktop.Autoplay;
+
+/// <summary>
+/// Plays one mission as a player would: presses start, walks the walkable surface toward the live
+/// enemies and the bomb spots, turns the view onto a target with mouse motion, holds fire while the
+/// crosshair rests on it (on the head where a head-shot task asks), heals and raises the shield when
+/// hurt, and holds the use key at a bomb spot until the bomb is planted, then walks clear of the blast.
+/// It reads whatever it likes of the world, and acts only through <see cref="PlayerHands"/>.
+/// </summary>
+internal sealed class MissionAutoplay
+{
+    /// <summary>Fastest turn a frame, in degrees: quick, but a turn a hand on a mouse can make.</summary>
+    private const float MaxTurnPerFrame = 9f;
+
+    /// <summary>Closer than this, an enemy in sight is fought where the player stands.</summary>
+    private const float FightRange = 22f;
+
+    /// <summary>How far from a planted bomb the player walks before it blows.</summary>
+    private const float BlastClearance = 26f;
+
+    private readonly GameRuntime _runtime;
+    private readonly PlayerHands _hands;
+    private readonly MissionView _view;
+    private readonly List<Vector3> _path = new();
+    private readonly HashSet<string> _doneSpots = new(StringComparer.Ordinal);
+    private Vector3 _pathGoal = new(float.NaN);
+    private int _pathIndex;
+    private double _pathAt = double.NegativeInfinity;
+    private Vector3 _start;
+    private bool _started;
+    private double _lastProgressAt;
+    private Vector3 _lastProgressPos;
+    private double _nextKeyAt;
+    private int _plantedAtSpot = -1;
+    private BombSpot? _plantingSpot;
+    private Vector3? _retreatFrom;
+    private double _retreatUntil;
+
+    public MissionAutoplay(GameRuntime runtime, PlayerHands hands)
+    {
+        _runtime = runtime;
+        _hands = hands;
+        _view = new MissionView(runtime);
+    }
+
+    public MissionView View => _view;
+
+    /// <summary>Where the player stood when the mission started.</summary>
+    public System.Numerics.Vector3 StartFeet => _start;
+
+    /// <summary>Game seconds since the mission started (time stops in menus and the planting scene).</summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>The path search's word on the last goal asked for, for the report.</summary>
+    public string? LastPathProblem { get; private set; }
+
+    /// <summary>Decides and gives this frame's input.</summary>
+    public void Step()
+    {
+        _view.Refresh();
+        double now = _runtime.Clock.RealTimeExact;
+        if (_view.Won || _view.Lost)
+        {
+            _hands.ReleaseAll();
+            return;
+        }
+        if (TapScreens()) return;
+        if (!_view.InPlay)
+        {
+            _hands.ReleaseAll();
+            return;
+        }
+        if (!_started)
+        {
+            _started = true;
+            _start = _view.Feet;
+            _lastProgressAt = now;
+            _lastProgressPos = _start;
+        }
+        PlaySeconds += _runtime.Clock.DeltaTime;
+
+        if (_view.Planting)
+        {
+            // The planting scene: hold the use key until the bomb is in, then it hands back the play.
+            StopMoving();
+            _hands.Fire(false);
+            _hands.Key(Key.E, true);
+            return;
+        }
+        _hands.Key(Key.E, false);
+        Care(now);
+
+        var level = _view.Level!;
+        bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
+        var target = ChooseEnemy(wantHead, out var aim, out bool seen);
+
+        // A bomb that is planted: get clear before it blows.
+        if (level.plantedBombCount > _plantedAtSpot && _plantedAtSpot >= 0 && _plantingSpot != null)
+        {
+            _doneSpots.Add(_plantingSpot.Name);
+            _retreatFrom = _plantingSpot.Position;
+            _retreatUntil = now + 30.0;
+            _plantingSpot = null;
+            _plantedAtSpot = -1;
+        }
+        if (_retreatFrom is { } blast && now < _retreatUntil && Flat(_view.Feet - blast).Length() < BlastClearance)
+        {
+            WalkTo(Away(blast), now);
+            if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            return;
+        }
+        if (_retreatFrom != null && (now >= _retreatUntil || _view.Spots.All(s => s.Position != _retreatFrom))) _retreatFrom = null;
+
+        var spot = NextSpot();
+        if (target != null && seen && Flat(aim - _view.Feet).Length() < FightRange)
+        {
+            StopMoving();
+            AimAndFire(aim, wantHead);
+            return;
+        }
+        _hands.Fire(false);
+        if (spot != null && (target == null || !seen))
+        {
+            if (Flat(spot.Position - _view.Feet).Length() < 0.6f || InTrigger(spot))
+            {
+                StopMoving();
+                _plantingSpot = spot;
+                _plantedAtSpot = level.plantedBombCount;
+                // The use key at the spot takes the player into the planting scene.
+                if (now >= _nextKeyAt)
+                {
+                    _hands.Key(Key.E, true);
+                    _nextKeyAt = now + 0.5;
+                }
+                return;
+            }
+            WalkTo(spot.Position, now);
+            LookAlongPath();
+            return;
+        }
+        if (target != null)
+        {
+            WalkTo(target.Object.Position, now);
+            if (seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            return;
+        }
+        StopMoving();
+        // Nobody in reach: turn slowly to find who is left.
+        _hands.Look(40f, 0f);
+    }
+
+    // ---- screens ----------------------------------------------------------------------------
+
+    private static readonly string[] ScreenButtons =
+    {
+        "startMissionBtn", "hintGotItBtn", "flashBangGotItBtn", "weaponFreeNoBtn", "forcedFailRestartBtn", "resumeBtn",
+    };
+
+    private bool TapScreens()
+    {
+        if (_hands.Tapping) return true;
+        foreach (var name in ScreenButtons)
+            if (_hands.Tap(name))
+            {
+                StopMoving();
+                _hands.Fire(false);
+                return true;
+            }
+        return false;
+    }
+
+    // ---- health ------------------------------------------------------------------------------
+
+    private void Care(double now)
+    {
+        var game = _view.Game!;
+        bool hurt = game.playerHP < 55;
+        _hands.Key(Key.H, hurt && game.MedipackCount > 0 && now >= _nextKeyAt && !_hands.IsHeld(Key.H));
+        _hands.Key(Key.T, game.playerHP < 80 && !game.armourActive && game.totalArmour > 0 && !_hands.IsHeld(Key.T));
+        if (_hands.IsHeld(Key.H)) _nextKeyAt = now + 1.0;
+    }
+
+    // ---- targets -----------------------------------------------------------------------------
+
+    private EnemyBase? ChooseEnemy(bool head, out Vector3 aim, out bool seen)
+    {
+        EnemyBase? best = null, bestSeen = null;
+        float bestD = float.MaxValue, bestSeenD = float.MaxValue;
+        Vector3 bestAim = default, bestSeenAim = default;
+        var feet = _view.Feet;
+        foreach (var e in _view.LiveEnemies)
+        {
+            var p = MissionView.AimPoint(e, head);
+            float d = Vector3.Distance(p, feet);
+            if (_view.CanSee(e, p) && d < bestSeenD)
+            {
+                bestSeen = e;
+                bestSeenD = d;
+                bestSeenAim = p;
+            }
+            if (d < bestD)
+            {
+                best = e;
+                bestD = d;
+                bestAim = p;
+            }
+        }
+        seen = bestSeen != null;
+        aim = seen ? bestSeenAim : bestAim;
+        return bestSeen ?? best;
+    }
+
+    private BombSpot? NextSpot()
+    {
+        var level = _view.Level!;
+        if (!level.isBombPlant || level.isBombTaskCompleted) return null;
+        BombSpot? best = null;
+        float bestD = float.MaxValue;
+        foreach (var s in _view.Spots)
+        {
+            if (_doneSpots.Contains(s.Name)) continue;
+            float d = Flat(s.Position - _view.Feet).Length();
+            if (d < bestD)
+            {
+                best = s;
+                bestD = d;
+            }
+        }
+        return best;
+    }
+
+    private bool InTrigger(BombSpot spot)
+    {
+        var ui = _view.Ui;
+        return ui != null && (MissionView.Shown(ui.newBombButton?.Object) || MissionView.Shown(ui.bombBtn?.Object)) && Flat(spot.Position - _view.Feet).Length() < 3f;
+    }
+
+    // ---- aim and fire ------------------------------------------------------------------------
+
+    private void AimAndFire(Vector3 point, bool head)
+    {
+        var w = _view.Weapons;
+        if (w == null) return;
+        Turn(point - w.AimOrigin);
+        bool onIt = head ? w.IsAimOnHead : w.IsAimOnLiveEnemy;
+        _hands.Fire(onIt);
+    }
+
+    private void LookAlongPath()
+    {
+        _hands.Fire(false);
+        if (_pathIndex < _path.Count)
+        {
+            var d = _path[_pathIndex] - _view.Feet;
+            Turn(new Vector3(d.X, 0f, d.Z));
+        }
+    }
+
+    /// <summary>Mouse motion that turns the view toward a direction, no faster than a hand turns.</summary>
+    private void Turn(Vector3 direction)
+    {
+        var look = _view.Look;
+        var w = _view.Weapons;
+        var input = _view.Input;
+        if (look == null || w == null || input == null || direction.LengthSquared() < 1e-6f) return;
+        var want = Vector3.Normalize(direction);
+        var have = w.AimDirection;
+        float errYaw = Wrap180(YawOf(want) - YawOf(have));
+        float errPitch = PitchOf(want) - PitchOf(have);
+        // Degrees of turn a pixel of mouse motion gives now (the scope turns slower).
+        float perPixel = input.MouseLookScale * look.Sensitivity * (look.ZoomFactor > 0f ? look.ZoomFactor : 1f);
+        if (perPixel <= 0f) return;
+        float yaw = Math.Clamp(errYaw * 0.6f, -MaxTurnPerFrame, MaxTurnPerFrame);
+        float pitch = Math.Clamp(errPitch * 0.6f, -MaxTurnPerFrame, MaxTurnPerFrame);
+        // Looking right lowers the yaw; moving the mouse down lowers the view.
+        _hands.Look(MathF.Round(-yaw / perPixel, 1), MathF.Round(-pitch / perPixel, 1));
+    }
+
+    private static float YawOf(Vector3 d) => MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+    private static float PitchOf(Vector3 d) => MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+
+    private static float Wrap180(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        if (a < -180f) a += 360f;
+        return a;
+    }
+
+    // ---- walking -----------------------------------------------------------------------------
+
+    private void WalkTo(Vector3 goal, double now)
+    {
+        var feet = _view.Feet;
+        bool stuck = now - _lastProgressAt > 2.0;
+        if (Vector3.Distance(feet, _lastProgressPos) > 0.7f)
+        {
+            _lastProgressPos = feet;
+            _lastProgressAt = now;
+        }
+        if (float.IsNaN(_pathGoal.X) || Vector3.Distance(goal, _pathGoal) > 1.5f || now - _pathAt > 1.5 || stuck)
+        {
+            var surface = _view.Surface(now, fresh: stuck || now - _pathAt > 6.0);
+            var status = surface.FindPath(feet, goal, _path);
+            LastPathProblem = status == NavPathStatus.None ? "no path" : status == NavPathStatus.Partial ? "only part of a path" : null;
+            _pathGoal = goal;
+            _pathIndex = 0;
+            _pathAt = now;
+            if (stuck)
+            {
+                _lastProgressAt = now;
+                _lastProgressPos = feet;
+            }
+        }
+        while (_pathIndex < _path.Count && Flat(_path[_pathIndex] - feet).Length() < 0.45f) _pathIndex++;
+        var next = _pathIndex < _path.Count ? _path[_pathIndex] : goal;
+        var d = Flat(next - feet);
+        if (d.LengthSquared() < 0.04f)
+        {
+            StopMoving();
+            return;
+        }
+        d = Vector3.Normalize(d);
+        var body = _view.Look?.Body?.Object;
+        if (body == null) return;
+        var fwd = Flat(body.Forward);
+        var right = Flat(body.Right);
+        if (fwd.LengthSquared() < 1e-6f) return;
+        fwd = Vector3.Normalize(fwd);
+        right = Vector3.Normalize(right);
+        float f = Vector3.Dot(d, fwd), s = Vector3.Dot(d, right);
+        float m = MathF.Max(MathF.Abs(f), MathF.Abs(s));
+        _hands.Axis("Vertical", f / m);
+        _hands.Axis("Horizontal", s / m);
+    }
+
+    /// <summary>A point to walk to, away from a blast: the start, or straight back from the bomb.</summary>
+    private Vector3 Away(Vector3 blast)
+    {
+        if (Flat(_start - blast).Length() >= BlastClearance) return _start;
+        var d = Flat(_view.Feet - blast);
+        if (d.LengthSquared() < 1e-4f) d = Flat(_start - blast);
+        if (d.LengthSquared() < 1e-4f) d = Vector3.UnitZ;
+        return blast + Vector3.Normalize(d) * (BlastClearance + 2f);
+    }
+
+    private void StopMoving()
+    {
+        _hands.Axis("Vertical", 0f);
+        _hands.Axis("Horizontal", 0f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

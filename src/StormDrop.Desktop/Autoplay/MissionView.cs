@@ -1,0 +1,126 @@
+using System.Numerics;
+using StormDrop.Engine.Navigation;
+using StormDrop.Engine.Objects;
+using StormDrop.Engine.Runtime;
+using StormDrop.Game.Core;
+using StormDrop.Game.Enemies;
+using StormDrop.Game.Hud;
+using StormDrop.Game.Kit;
+using StormDrop.Game.Scenes.Gameplay;
+
+namespace StormDrop.Desktop.Autoplay;
+
+/// <summary>A place where a bomb is planted: a spot before an obstacle, or a door trigger.</summary>
+internal sealed record BombSpot(string Name, SceneObject Trigger, SceneObject? Obstacle)
+{
+    public Vector3 Position => Trigger.Position;
+}
+
+/// <summary>
+/// What the autoplay reads of a mission each frame: the player, the view, the live enemies and
+/// where they can be hit, the level's tasks, the bomb spots and the walkable surface. Reading only;
+/// nothing here changes the game.
+/// </summary>
+internal sealed class MissionView
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<EnemyBase> _enemies = new();
+    private readonly List<BombSpot> _spots = new();
+    private NavSurface? _surface;
+    private double _surfaceBakedAt = double.NegativeInfinity;
+
+    public MissionView(GameRuntime runtime) => _runtime = runtime;
+
+    public GameController? Game => GameController.instance is { IsAlive: true } g ? g : null;
+    public LevelController? Level => Game?.level is { IsAlive: true } l ? l : null;
+    public UIController? Ui => Game?.ui is { IsAlive: true } u ? u : null;
+    public PlayerLook? Look { get; private set; }
+    public PlayerWeapons? Weapons { get; private set; }
+    public PlayerInput? Input { get; private set; }
+
+    public IReadOnlyList<EnemyBase> LiveEnemies => _enemies;
+    public IReadOnlyList<BombSpot> Spots => _spots;
+
+    /// <summary>The player's feet.</summary>
+    public Vector3 Feet => Look?.Body?.Object.Position ?? Vector3.Zero;
+
+    /// <summary>True once the mission is under way: the HUD is up and the tasks are set.</summary>
+    public bool InPlay => Level is { totaltask: > 0 } && Shown(Ui?.hudParent) && Look != null;
+
+    /// <summary>The mission was won: its complete screen, or the bomb-cleared screen, shows.</summary>
+    public bool Won => Game is { levelCompleted: true } || Shown(Ui?.plantBombCompletedParent) || Shown(Ui?.missionCompleteParent);
+
+    /// <summary>The play was lost.</summary>
+    public bool Lost => Game is { isGameover: true } || Shown(Ui?.gameOverParent);
+
+    public bool Planting => Shown(Ui?.bombHUD);
+
+    public void Refresh()
+    {
+        Look = First<PlayerLook>();
+        Weapons = First<PlayerWeapons>();
+        Input = First<PlayerInput>();
+        _enemies.Clear();
+        var level = Level;
+        if (level != null)
+            foreach (var e in level.enemies)
+                if (e != null && e.IsAlive && !e.isDead && e.Object.IsActiveInHierarchy) _enemies.Add(e);
+        _spots.Clear();
+        foreach (var t in _runtime.FindAll<TriggerObjectBehaviour>())
+        {
+            var obstacle = t.hurdleBehaviour?.obstacle;
+            if (obstacle is { IsAlive: true, IsActive: true } && t.Object.IsActiveInHierarchy)
+                _spots.Add(new BombSpot(t.hurdleBehaviour!.Object.Name, t.Object, obstacle));
+        }
+        if (level is { isBombPlant: true, isBombTaskCompleted: false })
+            foreach (var t in _runtime.FindAll<PlayerTriggerController>())
+                if (t.isPlantBombLevel && t.Object.IsActiveInHierarchy) _spots.Add(new BombSpot(t.Object.Name, t.Object, null));
+        _spots.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+    }
+
+    /// <summary>Where the shots of a head-shot task must land, or the body.</summary>
+    public static Vector3 AimPoint(EnemyBase enemy, bool head)
+    {
+        Vector3? body = null, top = null;
+        foreach (var c in enemy.colliders)
+        {
+            if (c == null || !c.IsAlive || !c.Object.IsActiveInHierarchy) continue;
+            string tag = c.Object.Tag;
+            if (PlayerWeapons.IsHeadZone(tag)) top = c.Bounds.Center;
+            else if (PlayerWeapons.IsEnemyZone(tag) && body == null) body = c.Bounds.Center;
+        }
+        if (head && top is { } h) return h;
+        return body ?? top ?? enemy.centerPoint?.Position ?? enemy.Object.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    /// <summary>True when nothing solid stands between the eye and the enemy's point.</summary>
+    public bool CanSee(EnemyBase enemy, Vector3 point)
+    {
+        if (Weapons == null) return false;
+        var from = Weapons.AimOrigin;
+        var d = point - from;
+        float dist = d.Length();
+        if (dist < 0.01f) return true;
+        if (!_runtime.Physics.Raycast(from, d / dist, out var hit, dist + 0.5f, KitLayers.ShotMask)) return true;
+        return hit.Object.GetInParents<EnemyBase>() == enemy;
+    }
+
+    /// <summary>The walkable surface of the level, baked afresh now and then, as obstacles are blown away.</summary>
+    public NavSurface Surface(double now, bool fresh = false)
+    {
+        if (_surface == null || fresh && now - _surfaceBakedAt > 2.0)
+        {
+            _surface = NavSurfaceBuilder.FromScene(_runtime.ActiveScene, LevelArrivals.Bake);
+            _surfaceBakedAt = now;
+        }
+        return _surface;
+    }
+
+    public static bool Shown(SceneObject? o) => o != null && o.IsActiveInHierarchy;
+
+    private T? First<T>() where T : Component
+    {
+        var all = _runtime.FindAll<T>();
+        return all.Count > 0 ? all[0] : null;
+    }
+}

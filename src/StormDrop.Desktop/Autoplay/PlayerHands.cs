@@ -1,0 +1,116 @@
+using System.Numerics;
+using StormDrop.Engine.Input;
+using StormDrop.Engine.Runtime;
+using StormDrop.Engine.UI;
+
+namespace StormDrop.Desktop.Autoplay;
+
+/// <summary>
+/// The autoplay's only way into the game: the inputs a player has. Keys and mouse buttons held and
+/// let go, raw mouse motion for the look, the movement axes, and taps on UI elements that are shown
+/// and usable, found as a finger would find them. Every act is handed to <see cref="Acted"/> as well,
+/// so a recording keeps exactly what the game was given.
+/// </summary>
+internal sealed class PlayerHands
+{
+    private const int FirstFingerId = 300;
+    private readonly GameRuntime _runtime;
+    private readonly HashSet<Key> _keys = new();
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private (int Id, Vector2 Point)? _fingerDown;
+    private bool _fireDown;
+    private int _nextFinger = FirstFingerId;
+
+    public PlayerHands(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Told of every act as it is given, with the frame it is given before.</summary>
+    public Action<InputAct>? Acted { get; set; }
+
+    /// <summary>The frame the coming acts belong to (the driver's frame count).</summary>
+    public long Frame { get; set; }
+
+    /// <summary>True while a tap's finger is still down (it lifts before the next frame's acts).</summary>
+    public bool Tapping => _fingerDown != null;
+
+    /// <summary>Lifts a finger put down the frame before; call first thing each frame.</summary>
+    public void BeginFrame()
+    {
+        if (_fingerDown is { } f)
+        {
+            Act(new InputAct(Frame, InputActKind.PointerUp, f.Id, f.Point));
+            _fingerDown = null;
+        }
+    }
+
+    /// <summary>Taps the shown, usable element of that name or label; false when none can be tapped.</summary>
+    public bool Tap(string nameOrLabel)
+    {
+        if (_fingerDown != null) return false;
+        var target = UiFinder.Locate(_runtime, nameOrLabel);
+        if (!target.CanTap) return false;
+        int id = _nextFinger++;
+        _fingerDown = (id, target.Point);
+        Act(new InputAct(Frame, InputActKind.PointerDown, id, target.Point));
+        return true;
+    }
+
+    /// <summary>True when an element of that name or label is shown and could be tapped.</summary>
+    public bool CanTap(string nameOrLabel) => UiFinder.Locate(_runtime, nameOrLabel).CanTap;
+
+    /// <summary>Holds or lets go of a key.</summary>
+    public void Key(Key key, bool down)
+    {
+        if (down ? !_keys.Add(key) : !_keys.Remove(key)) return;
+        Act(new InputAct(Frame, down ? InputActKind.KeyDown : InputActKind.KeyUp, (int)key, default));
+    }
+
+    /// <summary>Presses a key this frame and lets it go the next (by the caller's next <see cref="Key"/> call).</summary>
+    public bool IsHeld(Key key) => _keys.Contains(key);
+
+    /// <summary>Holds or lets go of the fire button (the left mouse button).</summary>
+    public void Fire(bool down)
+    {
+        if (down == _fireDown) return;
+        _fireDown = down;
+        Act(new InputAct(Frame, down ? InputActKind.MouseDown : InputActKind.MouseUp, (int)MouseButton.Left, default));
+    }
+
+    /// <summary>Moves the mouse by raw pixels, as mouse look reads it.</summary>
+    public void Look(float dx, float dy)
+    {
+        if (dx == 0f && dy == 0f) return;
+        Act(new InputAct(Frame, InputActKind.MouseMotion, 0, new Vector2(dx, dy)));
+    }
+
+    /// <summary>Sets a movement axis (−1 to 1); 0 lets it go.</summary>
+    public void Axis(string axis, float value)
+    {
+        value = Math.Clamp(MathF.Round(value * 100f) / 100f, -1f, 1f);
+        float old = _axes.GetValueOrDefault(axis);
+        if (old == value) return;
+        if (value == 0f)
+        {
+            _axes.Remove(axis);
+            Act(new InputAct(Frame, InputActKind.AxisNone, 0, default, axis));
+        }
+        else
+        {
+            _axes[axis] = value;
+            Act(new InputAct(Frame, InputActKind.Axis, 0, new Vector2(value, 0f), axis));
+        }
+    }
+
+    /// <summary>Lets go of every key, button and axis (between levels, at the end).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _keys.OrderBy(k => (int)k).ToList()) Key(k, false);
+        Fire(false);
+        foreach (var a in _axes.Keys.OrderBy(a => a, StringComparer.Ordinal).ToList()) Axis(a, 0f);
+    }
+
+    private void Act(InputAct act)
+    {
+        act.Apply(_runtime.Input);
+        Acted?.Invoke(act);
+    }
+}
