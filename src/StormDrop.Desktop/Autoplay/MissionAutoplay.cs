@@ -70,6 +70,15 @@ internal sealed class MissionAutoplay
             _hands.ReleaseAll();
             return;
         }
+        if (_view.Planting && _started)
+        {
+            // The planting scene hides the HUD: hold the use key until the bomb is in and it hands back the play.
+            StopMoving();
+            _hands.Fire(false);
+            _hands.Key(Key.E, true);
+            if (_runtime.Clock.FrameCount % 60 == 0) Trace();
+            return;
+        }
         if (TapScreens()) return;
         if (!_view.InPlay)
         {
@@ -84,15 +93,8 @@ internal sealed class MissionAutoplay
             _lastProgressPos = _start;
         }
         PlaySeconds += _runtime.Clock.DeltaTime;
+        if (_runtime.Clock.FrameCount % 60 == 0) Trace();
 
-        if (_view.Planting)
-        {
-            // The planting scene: hold the use key until the bomb is in, then it hands back the play.
-            StopMoving();
-            _hands.Fire(false);
-            _hands.Key(Key.E, true);
-            return;
-        }
         _hands.Key(Key.E, false);
         Care(now);
 
@@ -153,6 +155,16 @@ internal sealed class MissionAutoplay
         StopMoving();
         // Nobody in reach: turn slowly to find who is left.
         _hands.Look(40f, 0f);
+    }
+
+    private void Trace()
+    {
+        var l = _view.Level!;
+        var f = _view.Feet;
+        var ui = _view.Ui;
+        _runtime.Log.Debug($"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
+            + $"live {_view.LiveEnemies.Count} spots {string.Join(",", _view.Spots.Select(s => s.Name))} planting {_view.Planting} path {_pathIndex}/{_path.Count} {LastPathProblem} "
+            + $"scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
     }
 
     // ---- screens ----------------------------------------------------------------------------
