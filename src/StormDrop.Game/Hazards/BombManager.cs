@@ -39,6 +39,8 @@ public sealed class BombManager : Component
     public SceneObject? bombControls;
     /// <summary>Scene value: the player's normal controls on screen.</summary>
     public SceneObject? mainControls;
+    /// <summary>Scene value: the walking joystick, which sits outside the normal controls and hides with them.</summary>
+    public SceneObject? mainJoystick;
     /// <summary>Scene value: the launch click.</summary>
     public AudioClip? dispatchSound;
     /// <summary>Scene value: the release sound.</summary>
@@ -101,6 +103,8 @@ public sealed class BombManager : Component
         StartSequence(ReleaseSequence, BombRelease(), replace: true);
         bombActive = true;
         if (Alive(mainControls)) mainControls!.SetActive(false);
+        _joystickWasShown = Alive(mainJoystick) && mainJoystick!.IsActive;
+        if (_joystickWasShown) mainJoystick!.SetActive(false);
         if (playerInput != null && playerInput.IsAlive) playerInput.ReadDevices = false;
         var counters = PickUpManager.Instance;
         if (counters != null) counters.SetBombCounter(-1);
@@ -169,6 +173,8 @@ public sealed class BombManager : Component
         if (Alive(mainCam)) mainCam!.SetActive(true);
         if (Alive(bombCam)) bombCam!.SetActive(false);
         if (Alive(mainControls)) mainControls!.SetActive(true);
+        if (_joystickWasShown && Alive(mainJoystick)) mainJoystick!.SetActive(true);
+        _joystickWasShown = false;
         if (playerInput != null && playerInput.IsAlive) playerInput.ReadDevices = true;
         var body = BombBody;
         if (body != null)
@@ -199,6 +205,8 @@ public sealed class BombManager : Component
         bombPoint!.LocalPosition = bombStationPosition;
         bombPoint.LocalRotation = SceneObject.FromEuler(bombStationRotation);
     }
+
+    private bool _joystickWasShown;
 
     private int BombsLeft => Runtime.Store.ReadInt(StoredKeys.BombsLeft);
     private RigidBody? BombBody => Alive(bomb) ? bomb!.Get<RigidBody>() : null;

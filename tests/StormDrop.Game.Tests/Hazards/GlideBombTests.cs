@@ -40,6 +40,7 @@ public sealed class GlideBombTests
         Assert.Equal(0, f.Store.ReadInt(StoredKeys.BombsLeft));
         Assert.False(Button(f).Object.IsActive);
         Assert.True(Manager.bombActive);
+        Assert.False(f.Ui.joystickParent!.IsActive, "the walking joystick hides with the player's controls");
         f.Step(1.2);
         Assert.True(Manager.bombCam!.IsActive);
         Assert.False(Manager.mainCam!.IsActive);
@@ -50,6 +51,7 @@ public sealed class GlideBombTests
         Assert.False(Manager.bombReleased);
         Assert.False(Button(f).Object.IsActive);
         Assert.True(f.Gc.ui!.hudParent!.IsActive);
+        Assert.True(f.Ui.joystickParent.IsActive);
         f.Step(0.2);
         Assert.False(Manager.bombActive);
     }

@@ -128,6 +128,7 @@ internal static class GlideBombRig
             m.bombCamPoint = camPoint;
             m.bombControls = controls;
             m.mainControls = ui.hudParent;
+            m.mainJoystick = ui.joystickParent;
             m.dispatchSound = clips.Find(ClipNames.UiClick);
             m.bombSound = clips.Find(ClipNames.GrenadeBounce);
             m.bombTrail = trail;
