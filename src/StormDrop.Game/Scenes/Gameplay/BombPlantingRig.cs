@@ -90,7 +90,7 @@ internal static class BombPlantingRig
         ui.plantBomb = action;
         if (ui.bombHUD == null || action.eventsReceiver == null) return;
         var parts = new HudParts(action.Object.Scene);
-        action.eventsReceiver.showDigit = parts.Text("bombCode", ui.bombHUD, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f),
+        action.eventsReceiver.showDigit = parts.Text("bombCode", ui.bombHUD, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f),
             new Vector2(520f, 90f), HudStyle.NumberSize, HudStyle.Danger, bold: true);
     }
 }
