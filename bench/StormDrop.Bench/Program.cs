@@ -17,6 +17,7 @@ internal static class Program
             ("physics", PhysicsBench.Run),
             ("navigation", NavigationBench.Run),
             ("combat", CombatBench.Run),
+            ("soldiers", SoldierBench.Run),
             ("gameplay", GameplayBench.Run),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),

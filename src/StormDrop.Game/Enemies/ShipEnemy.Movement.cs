@@ -142,6 +142,9 @@ public sealed partial class ShipEnemy
     /// <summary>Layers a shot's ray meets.</summary>
     public int shotMask = LayerMask.DefaultQueryLayers;
 
+    /// <summary>Paths asked of the agent.</summary>
+    public int PathRequests { get; private set; }
+
     /// <summary>Shots fired (hits or not).</summary>
     public int ShotsFired { get; private set; }
 
@@ -178,7 +181,7 @@ public sealed partial class ShipEnemy
         Agent ??= Object.Get<Engine.Navigation.NavAgent>();
         Anim ??= Object.Get<Engine.Animation.Animator>();
         AudioManager ??= Object.Get<AudioSource>();
-        if (Agent != null && Agent.Enabled && (uint)currentIndex < (uint)CurrentWaypoints.Count) Agent.SetDestination(CurrentWaypoints[currentIndex]);
+        if (Agent != null && Agent.Enabled && (uint)currentIndex < (uint)CurrentWaypoints.Count) SendTo(CurrentWaypoints[currentIndex]);
         OffScreenIndicator.instance?.AddIndicator(Object);
         actualdamageAmount = Runtime.Random.Range(15f, 30f);
         damageTopPlayer = actualdamageAmount;
@@ -303,7 +306,7 @@ public sealed partial class ShipEnemy
             FindPlayer();
             if (AlertMotions == AlertBehaviour.FOLLOWER)
             {
-                if (!isChangingPos && PlayerTaregt != null) agent.SetDestination(PlayerTaregt.Position);
+                if (!isChangingPos && PlayerTaregt != null) FollowPlayer(PlayerTaregt.Position);
                 float d = agent.RemainingDistance;
                 if (agent.PathPending || float.IsPositiveInfinity(d))
                     d = isChangingPos ? Vector3.Distance(Object.Position, changedPos) : PlayerDistance();
@@ -361,8 +364,7 @@ public sealed partial class ShipEnemy
         var agent = Agent;
         if (agent == null) return;
         var target = PlayerTaregt.Position;
-        // An agent without a path has not been sent anywhere yet, whatever its destination reads.
-        if (agent.Destination != target || !agent.HasPath) agent.SetDestination(target);
+        FollowPlayer(target);
         if (agent.RemainingDistance < FireDistance)
         {
             doFire();
@@ -442,7 +444,7 @@ public sealed partial class ShipEnemy
         if (currentFireTime <= timeToChangePosition) return;
         currentFireTime = 0f;
         var spot = GetPosition();
-        Agent?.SetDestination(spot);
+        SendTo(spot);
         isChangingPos = true;
     }
 
@@ -478,7 +480,7 @@ public sealed partial class ShipEnemy
             }
         }
         nextPoint = goal;
-        Agent?.SetDestination(CurrentWaypoints[goal]);
+        SendTo(CurrentWaypoints[goal]);
         if (Alerted && Source != null) PlayRandom(AlertAnnouncings);
     }
 
@@ -527,6 +529,30 @@ public sealed partial class ShipEnemy
         agent.Speed = runSpeed;
         agent.Acceleration = acceleration;
         agent.IsStopped = false;
+    }
+
+    /// <summary>How far the player moves before a follower asks for a new path to it.</summary>
+    public const float RepathDistance = 0.5f;
+
+    private Vector3 _followed = new(float.NaN);
+
+    // The agent's destination is the player's spot put onto the surface, which never equals the
+    // player's own position: a follower asks for a new path when the player has moved from where
+    // it was last sent, not every frame.
+    private void FollowPlayer(Vector3 target)
+    {
+        var agent = Agent;
+        if (agent == null) return;
+        if (Vector3.DistanceSquared(_followed, target) < RepathDistance * RepathDistance) return;
+        _followed = target;
+        SendTo(target);
+    }
+
+    private void SendTo(Vector3 target)
+    {
+        if (Agent is not { } agent || !agent.Enabled) return;
+        PathRequests++;
+        agent.SetDestination(target);
     }
 
     private HitPoint? DetectorPoint => Detector != null && Detector.IsAlive ? Detector.Get<HitPoint>() : null;

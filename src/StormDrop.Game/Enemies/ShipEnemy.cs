@@ -133,6 +133,7 @@ public sealed partial class ShipEnemy : Component
             DropGun();
             Runtime.Destroy(Object, destroyTime);
             OffScreenIndicator.instance?.RemoveIndicator(Object);
+            Object.Get<MiniMapItem>()?.RemoveItem();
         }
         var anim = Animator;
         if (!OnHit && anim != null)

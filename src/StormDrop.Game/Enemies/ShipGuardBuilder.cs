@@ -8,6 +8,7 @@ using StormDrop.Engine.Scenes;
 using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Content.Models;
 using StormDrop.Game.Core;
+using StormDrop.Game.Hud;
 using StormDrop.Game.Kit;
 
 namespace StormDrop.Game.Enemies;
@@ -105,6 +106,7 @@ public static class ShipGuardBuilder
             if (clips.Find(ClipNames.Scream3) is { } shout) g.AlertAnnouncings.Add(shout);
         });
         detector.Add<HitPoint>(h => h._Parent = guard);
+        root.Add<MiniMapItem>();
         SoldierBuilder.AddZones(parts, zone =>
         {
             var box = zone.Get<Collider>();

@@ -188,6 +188,8 @@ public sealed partial class SoldierAIController
 
     private void SetDestinationTo(Vector3? target)
     {
-        if (target is { } t && Agent is { } a && a.Enabled) a.SetDestination(t);
+        if (target is not { } t || Agent is not { } a || !a.Enabled) return;
+        PathRequests++;
+        a.SetDestination(t);
     }
 }

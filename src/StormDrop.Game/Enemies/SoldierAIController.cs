@@ -106,6 +106,9 @@ public sealed partial class SoldierAIController : Component
     /// <summary>Layers a shot's ray meets: every layer that takes queries.</summary>
     public int shotMask = LayerMask.DefaultQueryLayers;
 
+    /// <summary>Paths asked of the agent.</summary>
+    public int PathRequests { get; private set; }
+
     /// <summary>Shots fired since the soldier started (projectiles spawned).</summary>
     public int ShotsFired { get; private set; }
 

@@ -95,6 +95,8 @@ public static class SoldierBuilder
             a.Height = 1.8f;
             a.AngularSpeed = 360f;
             a.Acceleration = 12f;
+            // In the air it has no ground to stand on: it is switched on at the landing.
+            a.Enabled = !inAir;
         });
         var points = PatrolPoints(scene, parent, root.Name, entry);
         root.Add<SoldierAIController>(s =>
@@ -111,6 +113,7 @@ public static class SoldierBuilder
             s.life.ragdoll = templates.Ragdoll;
             s.life.healthBar = bar;
             s.life.deadSound = clips.Find(ClipNames.Scream1);
+            s.Enabled = !inAir;
         });
 
         SceneObject? canopy = null;

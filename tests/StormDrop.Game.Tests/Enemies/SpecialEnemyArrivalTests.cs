@@ -71,9 +71,9 @@ public sealed class SpecialEnemyArrivalTests
 
         Assert.InRange(diver.Object.Position.Y, -0.05f, 0.3f);
         Assert.True(ai.Enabled);
-        Assert.True(ai.agent!.Enabled);
+        Assert.True(diver.agent!.Enabled);
         f.Frames(2);
-        Assert.True(ai.agent.IsOnSurface, "the level's baked surface is under the landed diver");
+        Assert.True(diver.agent.IsOnSurface, "the level's baked surface is under the landed diver");
         Assert.True(diver.handRifle!.IsActive);
         Assert.False(diver.backHangRifle.IsActive);
         Assert.True(diver.CanvasObject!.IsActive);
