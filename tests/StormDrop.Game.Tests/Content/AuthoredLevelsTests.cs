@@ -51,7 +51,8 @@ public class AuthoredLevelsTests
     public void The_campaign_has_a_head_shot_level_and_a_waves_level()
     {
         Assert.Contains(s_library.Levels, l => l.Meta.LevelConditions is { isKillEnemies: true, isKillWithHeadShot: true, headShotCount: > 0 });
-        var waves = Assert.Single(s_library.Levels, l => l.IsWavesMeta);
+        // The first waves level of the campaign is the storm yard; later ones may follow.
+        var waves = s_library.Levels.First(l => l.IsWavesMeta);
         Assert.Equal(new[] { 3, 4 }, waves.WaveKills);
         Assert.Equal(3, waves.Waves.Count);
     }
