@@ -18,11 +18,17 @@ public sealed class RagdollPartScript : Component
         if (mainScript == null || !mainScript.IsAlive) return;
         // The level holds everything under one root, so "another hierarchy" is anything outside the ragdoll.
         if (IsUnder(collision.OtherObject, mainScript.Object) || collision.RelativeSpeed <= MinimumSpeed) return;
-        // Halves go to the even neighbour: 4.5 scores 400, 5.5 scores 600.
-        int added = (int)Math.Round(collision.RelativeSpeed, MidpointRounding.ToEven) * 100;
+        int added = ScoreFor(collision.RelativeSpeed);
         mainScript.score += added;
         Runtime.Log.Info($"{Object.Name} collided with {collision.OtherObject.Name}, giving score {added}");
     }
+
+    /// <summary>
+    /// The score of a knock at <paramref name="relativeSpeed"/>: nothing up to 4 m/s, else the speed
+    /// rounded to a whole number (halves to the even neighbour: 4.5 scores 400, 5.5 scores 600) × 100.
+    /// </summary>
+    public static int ScoreFor(float relativeSpeed) =>
+        relativeSpeed > MinimumSpeed && float.IsFinite(relativeSpeed) ? (int)Math.Round(relativeSpeed, MidpointRounding.ToEven) * 100 : 0;
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
