@@ -34,6 +34,20 @@ public static class LevelIndexRule
     }
 
     /// <summary>
+    /// The index <see cref="Read"/> would return, without storing anything: lets the scene builder
+    /// know which level the game controller will pick before it exists.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="listLength"/> is below 1.</exception>
+    public static int Peek(PreferenceStore store, int listLength)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentOutOfRangeException.ThrowIfLessThan(listLength, 1);
+        if (!store.Exists(StoredKeys.Level)) return 0;
+        int value = store.ReadInt(StoredKeys.Level);
+        return value >= listLength || value < 0 ? 0 : value;
+    }
+
+    /// <summary>
     /// Moves to the next level after a completed mission: stores 0 when the next value would be at
     /// or above <paramref name="listLength"/>, otherwise the value + 1. Returns what was stored.
     /// </summary>

@@ -72,7 +72,7 @@ public static class AdsManagerBuilder
     {
         try
         {
-            return LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels.Select(l => l.Briefing).ToList();
+            return LevelLibraryCache.Load(LevelLibrary.DefaultDirectory).Levels.Select(l => l.Briefing).ToList();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

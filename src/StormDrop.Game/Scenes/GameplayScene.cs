@@ -15,7 +15,7 @@ namespace StormDrop.Game.Scenes;
 
 /// <summary>
 /// Builds the "Gameplay" scene: the look of the world, one level object per level file (all
-/// switched off), the first-person player, the HUD and the game controller with its scene values.
+/// switched off; only the one the game controller will play is filled in), the first-person player, the HUD and the game controller with its scene values.
 /// The game controller then switches on the level the stored "level" index names.
 /// </summary>
 /// <remarks>
@@ -38,7 +38,7 @@ public static class GameplayScene
         var log = scene.Runtime.Log;
         GameplayLook.Apply(scene);
 
-        var library = LevelLibrary.Load(settings.LevelsDirectory ?? LevelLibrary.DefaultDirectory);
+        var library = LevelLibraryCache.Load(settings.LevelsDirectory ?? LevelLibrary.DefaultDirectory);
         var check = LevelSetCheck.Of(library);
         if (!check.Playable)
         {
@@ -54,9 +54,25 @@ public static class GameplayScene
         kit.Camera.Object.Add<ShakeCamera>();
         var effects = scene.CreateObject("Effects");
         var bombBlast = LevelEffects.Build(scene, "Bomb Blast", Engine.Rendering.ParticlePreset.Explosion, Vector3.Zero, effects, 2.5f);
-        var levels = library.Levels.Select(f => LevelObjectBuilder.Build(scene, f, bombBlast)).ToList();
-        var scripted = library.ScriptedFirstPlay is { } s ? LevelObjectBuilder.Build(scene, s, bombBlast) : levels[0];
-        foreach (var level in levels.Append(scripted).Distinct()) LevelStorm.Build(scene, level, kit);
+        // Only the level the game controller will switch on is built; the others stand as empty,
+        // switched-off level objects so the level list keeps one entry per slot.
+        var opening = LevelOpening.Pick(scene.Runtime.Store, library);
+        var levels = library.Levels.Select(f => opening.Builds(f) ? LevelObjectBuilder.Build(scene, f, bombBlast) : null).ToList();
+        var roots = library.Levels.Select((f, i) => levels[i]?.Root ?? LevelOpening.Unbuilt(scene, f)).ToList();
+        BuiltLevel? scripted;
+        SceneObject scriptedRoot;
+        if (library.ScriptedFirstPlay is { } s)
+        {
+            scripted = opening.Builds(s) ? LevelObjectBuilder.Build(scene, s, bombBlast) : null;
+            scriptedRoot = scripted?.Root ?? LevelOpening.Unbuilt(scene, s);
+        }
+        else
+        {
+            scripted = levels[0];
+            scriptedRoot = roots[0];
+        }
+        var built = levels.Append(scripted).OfType<BuiltLevel>().Distinct().ToList();
+        foreach (var level in built) LevelStorm.Build(scene, level, kit);
         var planting = BombPlantingRig.Build(scene, kit);
 
         var blasts = new List<SceneObject?>
@@ -76,19 +92,19 @@ public static class GameplayScene
 
         var hud = HudBuilder.Build(scene, new HudBuildOptions { Kit = kit, EnemyNames = EnemyNames(library), BombPlanter = planting });
         TaskPanels.Build(scene, hud.Ui);
-        foreach (var level in levels.Append(scripted).Distinct())
+        foreach (var level in built)
             if (level.Booth != null) BoothBoard.Join(scene, hud, level.Booth);
         var parachute = ParachuteRig.Build(scene);
 
         // The game controller comes last: when it is created it switches a level on and talks to
         // the HUD, so everything it reaches must already be in the scene.
-        var tankLevel = scripted.File.TankExplosion != null ? scripted : levels.FirstOrDefault(l => l.File.TankExplosion != null);
+        var tankLevel = scripted?.File.TankExplosion != null ? scripted : levels.FirstOrDefault(l => l?.File.TankExplosion != null);
         var controllerObject = scene.CreateObject(SceneTexts.GameControllerObject);
         var gc = controllerObject.Add<GameController>(g =>
         {
-            g.levels = levels.Select(l => (SceneObject?)l.Root).ToList();
-            g.firstLevel = levels[0].Root;
-            g.forcefullyFailLevel = scripted.Root;
+            g.levels = roots.Select(r => (SceneObject?)r).ToList();
+            g.firstLevel = roots[0];
+            g.forcefullyFailLevel = scriptedRoot;
             g.playerWeapons = kit.Weapons;
             g.weapons = kit.WeaponsFromSlotOne.ToList();
             g.input = hud.Input;
@@ -106,7 +122,7 @@ public static class GameplayScene
             g.falseEffectObj = hud.FlashOverlay;
             g.deathClips = ClipNames.Screams.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
             g.flashSound = new[] { ClipNames.Explosion }.Select(n => scene.Runtime.Audio.Clips.Find(n)).OfType<AudioClip>().ToList();
-            g.vendingMachineParent = levels[0].VendingMachines;
+            g.vendingMachineParent = levels[0]?.VendingMachines;
             g.particlesPrefeb = blasts;
             if (tankLevel != null)
             {

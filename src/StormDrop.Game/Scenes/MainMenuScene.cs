@@ -66,7 +66,7 @@ public static partial class MainMenuScene
         try
         {
             if (!Directory.Exists(directory)) return 1;
-            return Math.Max(1, LevelLibrary.Load(directory).Levels.Count);
+            return Math.Max(1, LevelLibraryCache.Load(directory).Levels.Count);
         }
         catch (IOException) { return 1; }
         catch (UnauthorizedAccessException) { return 1; }
