@@ -69,8 +69,20 @@ public sealed partial class SoldierAIController
             state = SoldierState.AIMING;
             IdleAnimation();
         }
+        else if (state == SoldierState.CHASE && a != null && a.Enabled && !a.HasPath && Clock.Time >= _nextChasePath)
+        {
+            // A chaser whose agent has no path would chase for ever without arriving: it is sent
+            // again to where the player is now, at most twice a second.
+            _nextChasePath = Clock.Time + ChaseRetrySeconds;
+            SetDestinationTo(player?.Position);
+        }
         setDirection();
     }
+
+    /// <summary>Seconds between a chaser's tries for a path it has lost.</summary>
+    public const float ChaseRetrySeconds = 0.5f;
+
+    private float _nextChasePath;
 
     /// <summary>Aiming: a destination farther than <see cref="chaseStopDist"/> starts a new chase; otherwise the soldier fires.</summary>
     public void Aiming()

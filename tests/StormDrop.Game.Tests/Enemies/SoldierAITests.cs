@@ -140,6 +140,24 @@ public sealed class SoldierAITests
         Assert.Equal(SoldierState.AIMING, ai.state);
     }
 
+    [Fact]
+    public void A_chaser_that_loses_its_path_is_sent_again_and_still_stops_to_aim()
+    {
+        var (f, _, ai) = Soldier();
+        using var _f = f;
+        f.StepUntilState(ai, SoldierState.CHASE);
+        f.Frames(5);
+
+        ai.agent!.ResetPath();
+        f.Step(ChaseRetry);
+        Assert.True(ai.agent.HasPath);
+        f.StepUntilState(ai, SoldierState.AIMING, 15);
+
+        Assert.InRange(Vector3.Distance(ai.Object.Position, f.Player.Position), ai.chaseStopDist - 0.6f, ai.chaseStopDist + 0.6f);
+    }
+
+    private const double ChaseRetry = SoldierAIController.ChaseRetrySeconds + 0.05;
+
     [Theory]
     [InlineData(4f, 8f, 10f, SoldierState.CHASE)]
     [InlineData(0f, 0f, 0f, SoldierState.IDLE)]
