@@ -22,10 +22,12 @@ internal static class BoothBoard
     {
         var p = new HudParts(scene);
         var root = hud.Canvas.Object;
-        var board = p.Placed("scoreBoard", root, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(420f, 150f), active: false);
+        // The count and the way out side by side, under the cash counter (an element's pivot is its anchor).
+        var board = p.Placed("scoreBoard", root, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 110f), active: false);
         p.Plate(board, HudStyle.Plate, HudStyle.ButtonRadius);
-        flow.textScore = p.Text("textScore", board, "0/ 6", new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(380f, 60f), HudStyle.TitleSize, HudStyle.Text, bold: true);
-        p.Button("leaveBoothBtn", board, Leave, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 56f), onClick: flow.OnObjects);
+        var count = p.Placed("textScoreRow", board, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(230f, 90f));
+        flow.textScore = p.Label(count, "0/ 6", HudStyle.TitleSize, HudStyle.Text, name: "textScore");
+        p.Button("leaveBoothBtn", board, Leave, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(290f, 70f), onClick: flow.OnObjects);
         flow.scoreBoard = board;
 
         var popUp = p.Placed("boothPopUp", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 260f), active: false);

@@ -54,11 +54,13 @@ internal static class LevelSideActivities
 
         var walls = scene.CreateObject("Walls", root);
         var half = booth.Size / 2f;
-        float y = 0f;
-        AddWall(scene, walls, new Vector3(0f, y, -half.Z), new Vector3(booth.Size.X, booth.Size.Y, WallThickness));
-        AddWall(scene, walls, new Vector3(0f, y, half.Z), new Vector3(booth.Size.X, booth.Size.Y, WallThickness));
-        AddWall(scene, walls, new Vector3(-half.X, y, 0f), new Vector3(WallThickness, booth.Size.Y, booth.Size.Z));
-        AddWall(scene, walls, new Vector3(half.X, y, 0f), new Vector3(WallThickness, booth.Size.Y, booth.Size.Z));
+        // The side facing the tin packs is a counter to shoot over; the other three close the booth.
+        var toTins = Centroid(booth.TinPacks) - booth.Position;
+        bool alongX = MathF.Abs(toTins.X) > MathF.Abs(toTins.Z);
+        Wall(scene, walls, booth, new Vector3(0f, 0f, -half.Z), new Vector3(booth.Size.X, 0f, WallThickness), !alongX && toTins.Z < 0f);
+        Wall(scene, walls, booth, new Vector3(0f, 0f, half.Z), new Vector3(booth.Size.X, 0f, WallThickness), !alongX && toTins.Z >= 0f);
+        Wall(scene, walls, booth, new Vector3(-half.X, 0f, 0f), new Vector3(WallThickness, 0f, booth.Size.Z), alongX && toTins.X < 0f);
+        Wall(scene, walls, booth, new Vector3(half.X, 0f, 0f), new Vector3(WallThickness, 0f, booth.Size.Z), alongX && toTins.X >= 0f);
         walls.SetActive(false);
 
         var marker = scene.CreateObject("Marker", root);
@@ -96,6 +98,24 @@ internal static class LevelSideActivities
             });
         }
         return flow;
+    }
+
+    /// <summary>Height of the counter the player shoots over.</summary>
+    public const float CounterHeight = 1f;
+
+    private static void Wall(Scene scene, SceneObject parent, BoothPlacement booth, Vector3 at, Vector3 footprint, bool counter)
+    {
+        float height = counter ? CounterHeight : booth.Size.Y;
+        // Walls stand on the floor of the booth's area.
+        at.Y = -booth.Size.Y / 2f + height / 2f;
+        AddWall(scene, parent, at, new Vector3(footprint.X, height, footprint.Z));
+    }
+
+    private static Vector3 Centroid(IReadOnlyList<Vector3> points)
+    {
+        var sum = Vector3.Zero;
+        foreach (var p in points) sum += p;
+        return points.Count > 0 ? sum / points.Count : Vector3.Zero;
     }
 
     private static void AddWall(Scene scene, SceneObject parent, Vector3 at, Vector3 size)
