@@ -117,6 +117,12 @@ internal sealed class MissionAutoplay
             if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
             return;
         }
+        if (_view.TickingBomb is { } ticking && Flat(_view.Feet - ticking.Position).Length() < BlastClearance)
+        {
+            WalkTo(Away(ticking.Position), now);
+            if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            return;
+        }
         if (_retreatFrom != null && (now >= _retreatUntil || _view.Spots.All(s => s.Position != _retreatFrom))) _retreatFrom = null;
 
         var spot = NextSpot();
@@ -127,7 +133,14 @@ internal sealed class MissionAutoplay
             return;
         }
         _hands.Fire(false);
-        if (spot != null && (target == null || !seen))
+        if (_view.BombPickups.Count > 0 && (target == null || !seen))
+        {
+            var pick = _view.BombPickups.OrderBy(b => Flat(b.Position - _view.Feet).Length()).First();
+            WalkTo(pick.Position, now);
+            LookAlongPath();
+            return;
+        }
+        if (spot != null && _view.TickingBomb == null && (target == null || !seen))
         {
             if (Flat(spot.Position - _view.Feet).Length() < 0.6f || InTrigger(spot))
             {
@@ -142,7 +155,9 @@ internal sealed class MissionAutoplay
                 }
                 return;
             }
-            WalkTo(spot.Position, now);
+            // Close by, the last steps go straight at the spot: the surface keeps a body's width from the wall it stands against.
+            if (Flat(spot.Position - _view.Feet).Length() < 4f) WalkStraight(spot.Position);
+            else WalkTo(spot.Position, now);
             LookAlongPath();
             return;
         }
@@ -250,7 +265,8 @@ internal sealed class MissionAutoplay
     private bool InTrigger(BombSpot spot)
     {
         var ui = _view.Ui;
-        return ui != null && (MissionView.Shown(ui.newBombButton?.Object) || MissionView.Shown(ui.bombBtn?.Object)) && Flat(spot.Position - _view.Feet).Length() < 3f;
+        if (ui == null || Flat(spot.Position - _view.Feet).Length() > 4f) return false;
+        return spot.Obstacle != null ? MissionView.Shown(ui.newBombButton?.Object) : ui.bombBtn is { Interactable: true } b && MissionView.Shown(b.Object);
     }
 
     // ---- aim and fire ------------------------------------------------------------------------
@@ -331,8 +347,12 @@ internal sealed class MissionAutoplay
             }
         }
         while (_pathIndex < _path.Count && Flat(_path[_pathIndex] - feet).Length() < 0.45f) _pathIndex++;
-        var next = _pathIndex < _path.Count ? _path[_pathIndex] : goal;
-        var d = Flat(next - feet);
+        Steer(_pathIndex < _path.Count ? _path[_pathIndex] : goal);
+    }
+
+    private void Steer(Vector3 next)
+    {
+        var d = Flat(next - _view.Feet);
         if (d.LengthSquared() < 0.04f)
         {
             StopMoving();
@@ -350,6 +370,15 @@ internal sealed class MissionAutoplay
         float m = MathF.Max(MathF.Abs(f), MathF.Abs(s));
         _hands.Axis("Vertical", f / m);
         _hands.Axis("Horizontal", s / m);
+    }
+
+    private void WalkStraight(Vector3 goal)
+    {
+        _path.Clear();
+        _path.Add(goal);
+        _pathIndex = 0;
+        _pathGoal = new Vector3(float.NaN);
+        Steer(goal);
     }
 
     /// <summary>A point to walk to, away from a blast: the start, or straight back from the bomb.</summary>

@@ -26,6 +26,7 @@ internal sealed class MissionView
     private readonly GameRuntime _runtime;
     private readonly List<EnemyBase> _enemies = new();
     private readonly List<BombSpot> _spots = new();
+    private readonly List<SceneObject> _bombPickups = new();
     private NavSurface? _surface;
     private double _surfaceBakedAt = double.NegativeInfinity;
 
@@ -40,6 +41,12 @@ internal sealed class MissionView
 
     public IReadOnlyList<EnemyBase> LiveEnemies => _enemies;
     public IReadOnlyList<BombSpot> Spots => _spots;
+
+    /// <summary>Bombs lying in the level to be picked up by walking through them.</summary>
+    public IReadOnlyList<SceneObject> BombPickups => _bombPickups;
+
+    /// <summary>A bomb planted at a door and ticking, or null.</summary>
+    public SceneObject? TickingBomb => Level?.plantedBomb is { IsActiveInHierarchy: true } b && Shown(Ui?.timerObj) ? b : null;
 
     /// <summary>The player's feet.</summary>
     public Vector3 Feet => Look?.Body?.Object.Position ?? Vector3.Zero;
@@ -75,6 +82,10 @@ internal sealed class MissionView
         if (level is { isBombPlant: true, isBombTaskCompleted: false })
             foreach (var t in _runtime.FindAll<PlayerTriggerController>())
                 if (t.isPlantBombLevel && t.Object.IsActiveInHierarchy) _spots.Add(new BombSpot(t.Object.Name, t.Object, null));
+        _bombPickups.Clear();
+        if (level is { isBombPlant: true, isBombTaskCompleted: false })
+            foreach (var b in _runtime.FindAll<Game.Hazards.BombCollisionController>())
+                if (b.Object.IsActiveInHierarchy) _bombPickups.Add(b.Object);
         _spots.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
     }
 
