@@ -160,7 +160,7 @@ internal sealed class AutoplayDriver : IPlayDriver
             if (surface.FindPath(mission.StartFeet, spot.Position, corners) != Engine.Navigation.NavPathStatus.Complete)
                 text += $"; no path from the start to spot {spot.Name}";
         foreach (var enemy in view.LiveEnemies)
-            if (surface.FindPath(mission.StartFeet, enemy.Object.Position, corners) == Engine.Navigation.NavPathStatus.None)
+            if (surface.FindPath(mission.StartFeet, enemy.Object.Position, corners) != Engine.Navigation.NavPathStatus.Complete)
                 text += $"; no path from the start to enemy {enemy.Object.Name}";
         return text;
     }

@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using StormDrop.Desktop.Tests.EndToEnd;
+using StormDrop.Desktop.Tests.Window;
+
+namespace StormDrop.Desktop.Tests.Autoplay;
+
+/// <summary>
+/// The built game plays the authored levels by itself, headless, as `--levels DIR --autoplay` does
+/// for a level author, and must win each at any seed; and a recorded autoplay replays to the same end.
+/// </summary>
+public sealed class AutoplayCampaignTests : IDisposable
+{
+    /// <summary>
+    /// Authored levels whose kind the autoplay cannot play yet, by file name, with what it lacks.
+    /// Every other authored level, including any added later, is played and must be won.
+    /// </summary>
+    private static readonly Dictionary<string, string> NotYetPlayed = new(StringComparer.Ordinal)
+    {
+        ["slot-06-drop-zone-raid.json"] = "sky divers, rope commandos and soldiers are not yet among its targets",
+        ["slot-07-freighter-deck.json"] = "ship guards are not yet among its targets",
+    };
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoplayCampaignTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(4242)]
+    public void Autoplay_wins_every_authored_level_it_plays(int seed)
+    {
+        var (folder, slots) = PlayableLevels("levels");
+
+        var run = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", seed.ToString(), "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "data")], timeoutSeconds: 900);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}");
+        foreach (int slot in slots)
+            Assert.Contains($"slot {slot}: won", run.Output);
+    }
+
+    [Fact]
+    public void A_level_the_autoplay_cannot_win_is_reported_with_what_stopped_it_and_exit_code_3()
+    {
+        // A yard whose only enemy stands behind a wall no path crosses.
+        string folder = Path.Combine(_dir, "walled");
+        Directory.CreateDirectory(folder);
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredFolder(), "slot-00-harbour-gate.json")))!.AsObject();
+        level["meta"]!["levelConditions"]!["totalEnemies"] = 1;
+        level["enemies"] = JsonNode.Parse("""[{ "id": "walled-in", "kind": "stationary", "position": [0, 0, -26], "facing": 180 }]""");
+        level["geometry"]!["boxes"]!.AsArray().Add(JsonNode.Parse("""{ "size": [40, 6, 1], "position": [0, 3, -20], "colour": "#6B6F73", "tag": "Wall" }"""));
+        level.Remove("activationTrigger");
+        level.Remove("triggers");
+        File.WriteAllText(Path.Combine(folder, "slot-00-walled.json"), level.ToJsonString());
+
+        var run = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "5", "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "data-walled")], timeoutSeconds: 300);
+
+        Assert.True(run.ExitCode == 3, $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}");
+        Assert.Contains("slot 0: 0 of 1 enemies killed after", run.Output);
+        Assert.Contains("no path from the start to enemy walled-in", run.Output);
+    }
+
+    [Fact]
+    public void A_recorded_autoplay_replays_to_the_same_end_hash_and_a_changed_level_stops_the_replay()
+    {
+        string folder = Path.Combine(_dir, "one");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(AuthoredFolder(), "slot-00-harbour-gate.json"), Path.Combine(folder, "slot-00-harbour-gate.json"));
+        string recording = Path.Combine(_dir, "play.rec");
+
+        var recorded = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "77", "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "rec-data"), "--record", recording], timeoutSeconds: 300);
+        Assert.True(recorded.ExitCode == 0, $"exit code {recorded.ExitCode}:\n{recorded.Output}\n{recorded.Errors}");
+        string hash = EndHash(recorded.Output);
+
+        var replayed = HostProcess.Run(["--headless", "--mute", "--no-ads", "--data-dir", Path.Combine(_dir, "replay-data"), "--replay", recording],
+            timeoutSeconds: 300);
+        Assert.True(replayed.ExitCode == 0, $"exit code {replayed.ExitCode}:\n{replayed.Output}\n{replayed.Errors}");
+        Assert.Equal(hash, EndHash(replayed.Output));
+
+        File.AppendAllText(Path.Combine(folder, "slot-00-harbour-gate.json"), "\n");
+        var changed = HostProcess.Run(["--headless", "--mute", "--no-ads", "--data-dir", Path.Combine(_dir, "replay-data-2"), "--replay", recording]);
+        Assert.Equal(2, changed.ExitCode);
+        Assert.Contains("slot-00-harbour-gate.json has changed", changed.Errors);
+    }
+
+    private static string EndHash(string output)
+    {
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("end hash ", StringComparison.Ordinal));
+        Assert.True(line != null, $"no end hash in:\n{output}");
+        return line!.Split(' ')[2];
+    }
+
+    /// <summary>The authored levels the autoplay plays, renumbered into slots from 0 so the set stays whole.</summary>
+    private (string Folder, List<int> Slots) PlayableLevels(string name)
+    {
+        string folder = Path.Combine(_dir, name);
+        Directory.CreateDirectory(folder);
+        var files = Directory.GetFiles(AuthoredFolder(), "slot-*.json").Order(StringComparer.Ordinal)
+            .Where(f => !NotYetPlayed.ContainsKey(Path.GetFileName(f))).ToList();
+        var bySlot = new SortedDictionary<int, int>();
+        foreach (var f in files)
+        {
+            int slot = JsonNode.Parse(File.ReadAllText(f))!["slot"]!.GetValue<int>();
+            if (!bySlot.ContainsKey(slot)) bySlot[slot] = bySlot.Count;
+        }
+        foreach (var f in files)
+        {
+            var node = JsonNode.Parse(File.ReadAllText(f))!.AsObject();
+            node["slot"] = bySlot[node["slot"]!.GetValue<int>()];
+            File.WriteAllText(Path.Combine(folder, Path.GetFileName(f)), node.ToJsonString());
+        }
+        return (folder, bySlot.Values.ToList());
+    }
+
+    private static string AuthoredFolder()
+    {
+        string script = TestScripts.Find("mission.txt");
+        string root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(script)!, "..", ".."));
+        return Path.Combine(root, "src", "StormDrop.Game", "Content", "Levels");
+    }
+}
