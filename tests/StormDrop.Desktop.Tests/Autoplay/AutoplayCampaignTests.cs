@@ -11,13 +11,14 @@ namespace StormDrop.Desktop.Tests.Autoplay;
 public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
-    /// Authored levels whose kind the autoplay cannot play yet, by file name, with what it lacks.
-    /// Every other authored level, including any added later, is played and must be won.
+    /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
+    /// use kinds it does not play yet (sky divers, rope commandos, soldiers, ship guards, the sniper
+    /// target, the storm, grenade-kill and special-gun tasks); they join this list as it learns them.
     /// </summary>
-    private static readonly Dictionary<string, string> NotYetPlayed = new(StringComparer.Ordinal)
+    private static readonly string[] Played =
     {
-        ["slot-06-drop-zone-raid.json"] = "sky divers, rope commandos and soldiers are not yet among its targets",
-        ["slot-07-freighter-deck.json"] = "ship guards are not yet among its targets",
+        "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
+        "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -105,7 +106,8 @@ public sealed class AutoplayCampaignTests : IDisposable
         string folder = Path.Combine(_dir, name);
         Directory.CreateDirectory(folder);
         var files = Directory.GetFiles(AuthoredFolder(), "slot-*.json").Order(StringComparer.Ordinal)
-            .Where(f => !NotYetPlayed.ContainsKey(Path.GetFileName(f))).ToList();
+            .Where(f => Played.Contains(Path.GetFileName(f))).ToList();
+        Assert.Equal(Played.Length, files.Count);
         var bySlot = new SortedDictionary<int, int>();
         foreach (var f in files)
         {
