@@ -243,9 +243,10 @@ public static partial class MainMenuScene
             _menu.welcomeMsgObj = panel;
             var card = _p.Card("welcomeCard", panel, V(900f, 520f));
             Title(card, FrontendTexts.Welcome);
-            _p.Icon("welcomeCash", card, UiIcons.Cash, V(0.5f, 0.5f), V(0f, 60f), V(130f, 130f));
-            _p.Text("welcomeBody", card, FrontendTexts.WelcomeBody, V(0.5f, 0.5f), V(0f, -60f), V(800f, 100f), HudStyle.BodySize, HudStyle.Text);
-            _p.Button("takeStartCashBtn", card, FrontendTexts.TakeCash, V(0.5f, 0f), V(0f, 80f), V(420f, 100f), onClick: _menu.takeStartCashOnClick);
+            // The body takes two lines at this width: it sits between the icon and the button, clear of both.
+            _p.Icon("welcomeCash", card, UiIcons.Cash, V(0.5f, 0.5f), V(0f, 70f), V(100f, 100f));
+            _p.Text("welcomeBody", card, FrontendTexts.WelcomeBody, V(0.5f, 0.5f), V(0f, -25f), V(800f, 110f), HudStyle.BodySize, HudStyle.Text);
+            _p.Button("takeStartCashBtn", card, FrontendTexts.TakeCash, V(0.5f, 0f), V(0f, 50f), V(420f, 100f), onClick: _menu.takeStartCashOnClick);
         }
 
         private void BuildHelp()
