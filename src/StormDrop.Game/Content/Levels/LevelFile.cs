@@ -34,6 +34,21 @@ public sealed record LevelFile
     /// <summary>Id of the trigger that wakes the enemies and is switched off once used, or null.</summary>
     public string? ActivationTrigger { get; init; }
 
+    /// <summary>The sky overhead.</summary>
+    public LevelColour SkyColour { get; init; } = new(0x4D, 0x73, 0xAD);
+
+    /// <summary>The haze at the horizon, which the fog fades the distance into.</summary>
+    public LevelColour FogColour { get; init; } = new(0xC7, 0xC2, 0xB3);
+
+    /// <summary>Metres at which the fog hides everything.</summary>
+    public float FogDistance { get; init; } = 220f;
+
+    /// <summary>Colour of the sunlight.</summary>
+    public LevelColour LightColour { get; init; } = new(0xFF, 0xF2, 0xDB);
+
+    /// <summary>Strength of the sunlight (the shade follows it).</summary>
+    public float LightIntensity { get; init; } = 1.05f;
+
     /// <summary>Static boxes and ramps.</summary>
     public LevelGeometry Geometry { get; init; } = LevelGeometry.Empty;
 

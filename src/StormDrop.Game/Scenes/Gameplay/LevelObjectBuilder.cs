@@ -26,6 +26,12 @@ internal static class LevelObjectBuilder
     /// <summary>The water stream the hostage rescue shows last.</summary>
     public const int HostageFinalStream = 3;
 
+    /// <summary>Where a hostage sits from the pipe above it: under the pipe's fire.</summary>
+    public static readonly Vector3 HostageOffset = new(0f, 0f, -2f);
+
+    /// <summary>Height of a seated hostage's hips.</summary>
+    public const float HostageSeatHeight = 0.45f;
+
     /// <summary>Builds the level of <paramref name="file"/> under the scene root.</summary>
     public static BuiltLevel Build(Scene scene, LevelFile file, SceneObject? bombBlast = null)
     {
@@ -71,6 +77,7 @@ internal static class LevelObjectBuilder
         LevelSideActivities.BuildParachutes(scene, level);
         level.Booth = LevelSideActivities.BuildBooth(scene, level, root.FindChild("Enemies") ?? root, groups);
 
+        root.Add<LevelLook>(l => l.File = file);
         var sound = root.Add<AudioSource>();
         sound.Clip = scene.Runtime.Audio.Clips.Find(ClipNames.Explosion);
         return level;
@@ -255,6 +262,7 @@ internal static class LevelObjectBuilder
         var pipes = level.File.Props.Where(p => p.Prefab == PropPrefab.Pipe && p.Id != null)
             .Select(p => level.Ids[p.Id!]).ToList();
         var effects = scene.CreateObject("Hostage Scene", level.Root);
+        float floor = trigger.Position.Y - trigger.Size.Y / 2f;
         foreach (var pipe in pipes)
         {
             var at = pipe.Position;
@@ -262,6 +270,7 @@ internal static class LevelObjectBuilder
             hostages.fireObjs.Add(Looping(scene, effects, "fire", ParticlePreset.Smoke, at + new Vector3(0f, 0f, -2f), new Colour(1f, 0.45f, 0.1f)));
             hostages.waterStreams.Add(Looping(scene, effects, "water", ParticlePreset.Water, at, null));
             hostages.smokeObjs.Add(Looping(scene, effects, "smoke", ParticlePreset.Smoke, at + Vector3.UnitY, null));
+            BuildHostage(scene, effects, new Vector3(at.X, floor, at.Z) + HostageOffset, hostages.fireObjs.Count);
         }
         // The rescue ends with the fourth stream (index 3). With four pipes or more that is the
         // fourth pipe's own; with fewer, a stream of its own at the trigger, after unused fillers.
@@ -278,6 +287,26 @@ internal static class LevelObjectBuilder
         molotov.Add<CapsuleCollider>(c => { c.Radius = 0.06f; c.Height = 0.3f; });
         molotov.Add<RigidBody>(rb => { rb.Mass = 1f; rb.IsKinematic = true; });
         hostages.molotovObj = molotov;
+    }
+
+    /// <summary>
+    /// A hostage sits tied up on the floor under each pipe's fire, facing the way in, so the
+    /// player sees whom the water is for.
+    /// </summary>
+    private static void BuildHostage(Scene scene, SceneObject parent, Vector3 at, int number)
+    {
+        var parts = SoldierModel.Build(scene, SoldierColours.Hostage, parent, $"hostage {number}");
+        parts.Root.LocalPosition = at;
+        parts.Root.LocalRotation = SceneObject.FromEuler(new Vector3(0f, 180f, 0f));
+        var j = parts.Joints;
+        j[SoldierJoints.Hips].LocalPosition = new Vector3(0f, HostageSeatHeight, 0f);
+        foreach (var leg in new[] { SoldierJoints.LeftUpperLeg, SoldierJoints.RightUpperLeg })
+            j[leg].LocalRotation = SceneObject.FromEuler(new Vector3(90f, 0f, 0f));
+        // Hands behind the back.
+        foreach (var arm in new[] { SoldierJoints.LeftUpperArm, SoldierJoints.RightUpperArm })
+            j[arm].LocalRotation = SceneObject.FromEuler(new Vector3(-35f, 0f, 0f));
+        foreach (var arm in new[] { SoldierJoints.LeftLowerArm, SoldierJoints.RightLowerArm })
+            j[arm].LocalRotation = SceneObject.FromEuler(new Vector3(-40f, 0f, 0f));
     }
 
     private static SceneObject Looping(Scene scene, SceneObject parent, string name, ParticlePreset preset, Vector3 at, Colour? tint)

@@ -1,0 +1,57 @@
+using StormDrop.Engine.Rendering;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Core;
+using StormDrop.Game.Scenes;
+using StormDrop.Game.Tests.Core;
+using StormDrop.Game.Tests.Harness;
+
+namespace StormDrop.Game.Tests.Scenes;
+
+/// <summary>The sky, fog and sunlight follow the level that is switched on.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelLookTests
+{
+    public static TheoryData<int> Slots => new(0, 11, 14);
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void The_played_level_sets_its_own_sky_fog_and_sun(int slot)
+    {
+        var file = LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels[slot];
+        Globals.Reset();
+        using var h = new GameHarness(seedStore: s =>
+        {
+            s.WriteInt(StoredKeys.ForcefullyFailLevel, 1);
+            s.WriteInt(StoredKeys.Level, slot);
+        });
+        h.Load(SceneNames.Gameplay).Frames(3);
+
+        var settings = h.Runtime.Rendering.Settings;
+        Assert.Equal(file.FogDistance, settings.FogEnd, 3);
+        Assert.True(settings.FogStart < settings.FogEnd);
+        Assert.Equal(file.SkyColour.B / 255f, settings.SkyTop.B, 3);
+        Assert.Equal(file.FogColour.R / 255f, settings.FogColour.R, 3);
+        var sun = h.Runtime.ActiveScene.Find(SceneTexts.SunObject)!.Get<DirectionalLight>()!;
+        Assert.Equal(file.LightIntensity, sun.Intensity, 3);
+        Assert.Equal(file.LightColour.G / 255f, sun.Colour.G, 3);
+    }
+
+    [Fact]
+    public void The_night_harbour_is_darker_in_the_shade_than_the_noon_village()
+    {
+        Assert.True(Ambient(11) < Ambient(10) * 0.5f);
+    }
+
+    private static float Ambient(int slot)
+    {
+        Globals.Reset();
+        using var h = new GameHarness(seedStore: s =>
+        {
+            s.WriteInt(StoredKeys.ForcefullyFailLevel, 1);
+            s.WriteInt(StoredKeys.Level, slot);
+        });
+        h.Load(SceneNames.Gameplay).Frames(3);
+        var a = h.Runtime.Rendering.Settings.AmbientColour;
+        return a.R + a.G + a.B;
+    }
+}
