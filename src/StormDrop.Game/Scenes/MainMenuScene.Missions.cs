@@ -13,6 +13,9 @@ public static partial class MainMenuScene
     /// <summary>Mission buttons in one row of the level selection.</summary>
     public const int LevelButtonsPerRow = 5;
 
+    /// <summary>Font size of a mission's name under its number.</summary>
+    public const float LevelNameSize = 20f;
+
     private sealed partial class Layout
     {
         private void BuildLevelSelection()
@@ -32,6 +35,8 @@ public static partial class MainMenuScene
                 var circle = Mid(_p.Placed($"selectedCircle[{number}]", grid, V(0f, 1f), at, V(214f, 194f), active: false));
                 _p.Plate(circle, HudStyle.Accent, HudStyle.ButtonRadius + 8f);
                 var b = Mid(_p.Button($"levelBtn[{number}]", grid, FrontendTexts.Mission(number), V(0f, 1f), at, V(190f, 170f), HudStyle.Neutral, fontSize: HudStyle.NumberSize));
+                if (i < _options.LevelNames.Count && _options.LevelNames[i].Length > 0)
+                    _p.Text("levelName", b.Object, _options.LevelNames[i], V(0.5f, 0f), V(0f, 26f), V(184f, 36f), LevelNameSize, HudStyle.Text);
                 var lockImage = Mid(_p.Icon("lockImage", b.Object, UiIcons.Lock, V(1f, 1f), V(-34f, -34f), V(52f, 52f), HudStyle.Muted, active: false));
                 var controller = b.Object.Add<LevelBtnController>(c =>
                 {

@@ -19,6 +19,9 @@ public sealed record MainMenuOptions
     /// <summary>How many mission buttons the level selection shows (the shipped menu: one per level file).</summary>
     public int? LevelButtons { get; init; }
 
+    /// <summary>The missions' names, in slot order, shown on their buttons (the shipped menu: each level file's `name`).</summary>
+    public IReadOnlyList<string> LevelNames { get; init; } = [];
+
     /// <summary>Developer switch: every start stores this many missions as cleared (null: off).</summary>
     public int? UnlockLevels { get; init; }
 
@@ -48,8 +51,8 @@ public static partial class MainMenuScene
     public static void Build(Scene scene, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        int levels = LevelCount(settings.LevelsDirectory ?? LevelLibrary.DefaultDirectory);
-        Build(scene, new MainMenuOptions { LevelButtons = levels, Services = settings.Services ?? new ServiceSettings() });
+        var names = LevelNames(settings.LevelsDirectory ?? LevelLibrary.DefaultDirectory);
+        Build(scene, new MainMenuOptions { LevelButtons = Math.Max(1, names.Count), LevelNames = names, Services = settings.Services ?? new ServiceSettings() });
     }
 
     /// <summary>Builds the menu with <paramref name="options"/>.</summary>
@@ -60,16 +63,16 @@ public static partial class MainMenuScene
         return new Layout(scene, options).Run();
     }
 
-    // One button per level file of the normal variant; a missing folder still gives one mission.
-    private static int LevelCount(string directory)
+    // One button per level file of the normal variant, named by it; a missing folder still gives one mission.
+    private static IReadOnlyList<string> LevelNames(string directory)
     {
         try
         {
-            if (!Directory.Exists(directory)) return 1;
-            return Math.Max(1, LevelLibraryCache.Load(directory).Levels.Count);
+            if (!Directory.Exists(directory)) return [];
+            return LevelLibraryCache.Load(directory).Levels.Select(l => l.Name).ToList();
         }
-        catch (IOException) { return 1; }
-        catch (UnauthorizedAccessException) { return 1; }
+        catch (IOException) { return []; }
+        catch (UnauthorizedAccessException) { return []; }
     }
 
     private sealed partial class Layout

@@ -129,6 +129,32 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_level_selection_lists_every_shipped_level_with_its_name_and_lock()
+    {
+        var shipped = Game.Content.Levels.LevelLibrary.Load(Game.Content.Levels.LevelLibrary.DefaultDirectory);
+        OfferManger.Reset();
+        using var h = new GameHarness(seedStore: s =>
+        {
+            s.WriteInt(StoredKeys.LevelsCleared, 12);
+            s.WriteInt(StoredKeys.StartCashAwarded, 1);
+        });
+        h.Load(SceneNames.MainMenu).Frames(1);
+        h.Step(0.3).Tap("missionsBtn").Step(0.2);
+        var menu = h.Find<MainMenuController>()!;
+
+        Assert.True(shipped.Levels.Count >= 15);
+        Assert.Equal(shipped.Levels.Count, menu.levelBtns.Count);
+        for (int i = 0; i < shipped.Levels.Count; i++)
+        {
+            var button = menu.levelBtns[i];
+            var name = button.Object.FindChild("levelName")?.Get<Engine.UI.UiText>();
+            Assert.Equal(shipped.Levels[i].Name, name?.Text);
+            Assert.Equal(i + 1 > 13, button.IsLocked);
+        }
+        Assert.Equal(13, Globals.currentLevelNumber);
+    }
+
+    [Fact]
     public void A_locked_mission_cannot_be_pressed()
     {
         using var f = new MenuFixture(s => s.WriteInt(StoredKeys.StartCashAwarded, 1));
