@@ -97,6 +97,7 @@ public static class SoldierBench
         using var _ = runtime;
         for (int i = 0; i < WarmUpFrames; i++) runtime.Tick(FrameTime);
         long pathsBefore = Paths(soldiers, guards);
+        long guardPathsBefore = guards.Sum(g => (long)g.PathRequests);
         int hitsBefore = hits.Hits;
         var samples = new double[MeasuredFrames];
         var sw = new Stopwatch();
@@ -111,6 +112,7 @@ public static class SoldierBench
         }
         long allocatedEnd = GC.GetTotalAllocatedBytes(precise: true);
         double paths = (double)(Paths(soldiers, guards) - pathsBefore) / MeasuredFrames;
+        double guardPaths = (double)(guards.Sum(g => (long)g.PathRequests) - guardPathsBefore) / MeasuredFrames;
         int chasing = soldiers.Count(s => s.state is SoldierState.CHASE or SoldierState.AIMING or SoldierState.FIRE or SoldierState.RELOAD);
         const string n = "50 soldiers chasing, 20 ship guards alerted";
         return new[]
@@ -118,6 +120,7 @@ public static class SoldierBench
             ($"{n}: frame cost (median)", Stats.Median(samples), "ms", "< 1"),
             ($"{n}: frame cost (95th pct)", Stats.Percentile(samples, 0.95), "ms", "-"),
             ($"{n}: path queries per frame", Math.Round(paths, 2), "", "-"),
+            ($"{n}: path queries per frame by the guards", Math.Round(guardPaths, 2), "", "-"),
             ($"{n}: managed bytes allocated per frame (first second)", Math.Round((double)(allocatedAfterFirstSecond - allocatedBefore) / 60, 1), "B", "-"),
             ($"{n}: managed bytes allocated per frame (after the first second)", Math.Round((double)(allocatedEnd - allocatedAfterFirstSecond) / (MeasuredFrames - 60), 1), "B", "0"),
             ($"{n}: hits on the player per second", Math.Round((hits.Hits - hitsBefore) / (MeasuredFrames * FrameTime), 1), "", ">= 1"),
