@@ -22,10 +22,12 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>How far a further start of one clip within a frame is moved on, per start (seconds).</summary>
     public const float SameFrameSpacing = 0.009f;
 
-    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioVoice> _voices = new(DefaultMaxVoices);
     private readonly List<AudioListener> _listeners = new();
-    // Ended voices nobody outside holds, waiting to be refilled; never more than were sounding at once.
-    private readonly Stack<AudioVoice> _spare = new();
+    // Ended voices nobody outside holds, waiting to be refilled. The first fire-and-forget start
+    // makes a handful at once, so the shots of a fight that grows do not each make a voice.
+    private readonly Stack<AudioVoice> _spare = new(DefaultMaxVoices);
+    private const int SpareBatch = 8;
     private AudioClipLibrary? _clips;
     private long _nextId = 1;
     private float _listenerVolume = 1f;
@@ -223,6 +225,8 @@ public sealed class AudioSystem : RuntimeSystem
         // Between frames the output has not yet heard the voice: it starts sounding after the next one.
         long bornFrame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
         AudioVoice voice;
+        if (recycled && _spare.Count == 0)
+            for (int i = 0; i < SpareBatch; i++) _spare.Push(new AudioVoice(0, kind, clip, null, bornFrame, recycled: true) { HasEnded = true });
         if (recycled && _spare.TryPop(out var spare))
         {
             spare.Refill(_nextId++, kind, clip, source, bornFrame);

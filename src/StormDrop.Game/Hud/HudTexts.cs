@@ -158,7 +158,13 @@ public static class HudTexts
     // ---- composing ----------------------------------------------------------------------------
 
     /// <summary>A whole number in plain decimal, whatever the player's locale.</summary>
-    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Number(int value) =>
+        (uint)value < (uint)SmallNumbers.Length ? SmallNumbers[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    // Health, ammunition and counters change in play, each new value a new string: made once when
+    // the HUD's texts are first used, so a hit on the player or a shot fired allocates nothing.
+    private static readonly string[] SmallNumbers =
+        Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>"lvlstart_" and friends: the name followed by the number in plain decimal.</summary>
     public static string Event(string name, int number) => name + Number(number);

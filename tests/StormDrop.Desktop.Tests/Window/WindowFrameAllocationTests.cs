@@ -57,10 +57,11 @@ public sealed class WindowFrameAllocationTests : IDisposable
         var steadyHost = host.TakeLast(SteadyFrames).ToList();
         Assert.True(steadyHost.All(b => b == 0),
             $"the window's part of the last {SteadyFrames} frames allocated {steadyHost.Sum()} B in {steadyHost.Count(b => b > 0)} frames: {string.Join(", ", steadyHost.Where(b => b > 0).Take(10))}");
-        // And the whole frame, the game's tick included, allocates nothing in most of them: what is
-        // left is the guards' gunfire (the same headless), not a cost of every frame.
+        // And the whole frame, the game's tick and the guards' gunfire included, allocates nothing
+        // but for one first shot: a guard's muzzle flash makes its particles' random stream on its
+        // first burst.
         var steady = all.TakeLast(SteadyFrames).ToList();
-        Assert.True(steady.Count(b => b == 0) >= SteadyFrames * 9 / 10,
+        Assert.True(steady.Count(b => b > 0) <= 1 && steady.Max() <= 400,
             $"{steady.Count(b => b > 0)} of the last {SteadyFrames} frames allocated: {string.Join(", ", steady.Where(b => b > 0).Take(10))}");
     }
 
