@@ -160,8 +160,8 @@ internal sealed class AutoplayDriver : IPlayDriver
             if (surface.FindPath(mission.StartFeet, spot.Position, corners) != Engine.Navigation.NavPathStatus.Complete)
                 text += $"; no path from the start to spot {spot.Name}";
         foreach (var enemy in view.LiveEnemies)
-            if (surface.FindPath(mission.StartFeet, enemy.Object.Position, corners) != Engine.Navigation.NavPathStatus.Complete)
-                text += $"; no path from the start to enemy {enemy.Object.Name}";
+            if (surface.FindPath(mission.StartFeet, enemy.Position, corners) != Engine.Navigation.NavPathStatus.Complete)
+                text += $"; no path from the start to enemy {enemy.Name}";
         return text;
     }
 }

@@ -126,7 +126,8 @@ internal sealed class MissionAutoplay
         if (_retreatFrom != null && (now >= _retreatUntil || _view.Spots.All(s => s.Position != _retreatFrom))) _retreatFrom = null;
 
         var spot = NextSpot();
-        if (target != null && seen && Flat(aim - _view.Feet).Length() < FightRange)
+        // An enemy in sight and in the gun's reach is fought from where the player stands.
+        if (target != null && seen && (Flat(aim - _view.Feet).Length() < FightRange || _view.Weapons is { } w && Vector3.Distance(aim, w.AimOrigin) < w.AimRange))
         {
             StopMoving();
             AimAndFire(aim, wantHead);
@@ -163,7 +164,7 @@ internal sealed class MissionAutoplay
         }
         if (target != null)
         {
-            WalkTo(target.Object.Position, now);
+            WalkTo(seen ? target.Position : Approach(target, aim, now), now);
             if (seen) AimAndFire(aim, wantHead); else LookAlongPath();
             return;
         }
@@ -215,9 +216,9 @@ internal sealed class MissionAutoplay
 
     // ---- targets -----------------------------------------------------------------------------
 
-    private EnemyBase? ChooseEnemy(bool head, out Vector3 aim, out bool seen)
+    private EnemyTarget? ChooseEnemy(bool head, out Vector3 aim, out bool seen)
     {
-        EnemyBase? best = null, bestSeen = null;
+        EnemyTarget? best = null, bestSeen = null;
         float bestD = float.MaxValue, bestSeenD = float.MaxValue;
         Vector3 bestAim = default, bestSeenAim = default;
         var feet = _view.Feet;
@@ -267,6 +268,23 @@ internal sealed class MissionAutoplay
         var ui = _view.Ui;
         if (ui == null || Flat(spot.Position - _view.Feet).Length() > 4f) return false;
         return spot.Obstacle != null ? MissionView.Shown(ui.newBombButton?.Object) : ui.bombBtn is { Interactable: true } b && MissionView.Shown(b.Object);
+    }
+
+    private EnemyTarget? _vantageFor;
+    private Vector3 _vantage;
+    private double _vantageAt = double.NegativeInfinity;
+
+    /// <summary>Where to walk for an enemy out of sight: to it when a path reaches it, else to a place it can be shot from.</summary>
+    private Vector3 Approach(EnemyTarget target, Vector3 aim, double now)
+    {
+        if (_vantageFor == target && now - _vantageAt < 4.0) return _vantage;
+        var surface = _view.Surface(now);
+        var corners = new List<Vector3>();
+        var status = surface.FindPath(_view.Feet, target.Position, corners);
+        _vantageFor = target;
+        _vantageAt = now;
+        _vantage = status == NavPathStatus.Complete ? target.Position : _view.Vantage(target, aim, surface) ?? target.Position;
+        return _vantage;
     }
 
     // ---- aim and fire ------------------------------------------------------------------------

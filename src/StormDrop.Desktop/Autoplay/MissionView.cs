@@ -1,6 +1,7 @@
 using System.Numerics;
 using StormDrop.Engine.Navigation;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
 using StormDrop.Engine.Runtime;
 using StormDrop.Game.Core;
 using StormDrop.Game.Enemies;
@@ -9,6 +10,24 @@ using StormDrop.Game.Kit;
 using StormDrop.Game.Scenes.Gameplay;
 
 namespace StormDrop.Desktop.Autoplay;
+
+/// <summary>
+/// One enemy of any kind (a standard enemy, a soldier, sky diver or rope commando, a ship guard):
+/// its root object, its hit zones and how to tell that it still lives.
+/// </summary>
+internal sealed record EnemyTarget(SceneObject Root, List<Collider> Zones, Func<bool> Alive)
+{
+    public string Name => Root.Name;
+    public Vector3 Position => Root.Position;
+
+    /// <summary>True when the object is this enemy or a part of it.</summary>
+    public bool Owns(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == Root) return true;
+        return false;
+    }
+}
 
 /// <summary>A place where a bomb is planted: a spot before an obstacle, or a door trigger.</summary>
 internal sealed record BombSpot(string Name, SceneObject Trigger, SceneObject? Obstacle)
@@ -24,7 +43,7 @@ internal sealed record BombSpot(string Name, SceneObject Trigger, SceneObject? O
 internal sealed class MissionView
 {
     private readonly GameRuntime _runtime;
-    private readonly List<EnemyBase> _enemies = new();
+    private readonly List<EnemyTarget> _enemies = new();
     private readonly List<BombSpot> _spots = new();
     private readonly List<SceneObject> _bombPickups = new();
     private NavSurface? _surface;
@@ -39,7 +58,7 @@ internal sealed class MissionView
     public PlayerWeapons? Weapons { get; private set; }
     public PlayerInput? Input { get; private set; }
 
-    public IReadOnlyList<EnemyBase> LiveEnemies => _enemies;
+    public IReadOnlyList<EnemyTarget> LiveEnemies => _enemies;
     public IReadOnlyList<BombSpot> Spots => _spots;
 
     /// <summary>Bombs lying in the level to be picked up by walking through them.</summary>
@@ -71,7 +90,15 @@ internal sealed class MissionView
         var level = Level;
         if (level != null)
             foreach (var e in level.enemies)
-                if (e != null && e.IsAlive && !e.isDead && e.Object.IsActiveInHierarchy) _enemies.Add(e);
+                if (e != null && e.IsAlive && !e.isDead && e.Object.IsActiveInHierarchy)
+                    _enemies.Add(new EnemyTarget(e.Object, e.colliders.Where(c => c != null && c.IsAlive).ToList(), () => e.IsAlive && !e.isDead));
+        foreach (var s in _runtime.FindAll<SpecialEnemy>())
+            if (!s.dead && s.Object.Get<EnemyBase>() == null) _enemies.Add(new EnemyTarget(s.Object, Zones(s.Object), () => s.IsAlive && !s.dead));
+        foreach (var g in _runtime.FindAll<ShipEnemy>())
+            if (!g.Dead && g.Object.Get<EnemyBase>() == null) _enemies.Add(new EnemyTarget(g.Object, Zones(g.Object), () => g.IsAlive && !g.Dead));
+        foreach (var t in _runtime.FindAll<TerroristController>())
+            if (!t.dead && t.Object.GetInParents<EnemyBase>() == null && t.Object.GetInParents<SpecialEnemy>() == null)
+                _enemies.Add(new EnemyTarget(t.Object, Zones(t.Object), () => t.IsAlive && !t.dead));
         _spots.Clear();
         foreach (var t in _runtime.FindAll<TriggerObjectBehaviour>())
         {
@@ -89,11 +116,14 @@ internal sealed class MissionView
         _spots.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
     }
 
+    private static List<Collider> Zones(SceneObject root)
+        => root.GetAllInChildren<Collider>().Where(c => !c.IsTrigger && PlayerWeapons.IsEnemyZone(c.Object.Tag)).ToList();
+
     /// <summary>Where the shots of a head-shot task must land, or the body.</summary>
-    public static Vector3 AimPoint(EnemyBase enemy, bool head)
+    public static Vector3 AimPoint(EnemyTarget enemy, bool head)
     {
         Vector3? body = null, top = null;
-        foreach (var c in enemy.colliders)
+        foreach (var c in enemy.Zones)
         {
             if (c == null || !c.IsAlive || !c.Object.IsActiveInHierarchy) continue;
             string tag = c.Object.Tag;
@@ -101,11 +131,11 @@ internal sealed class MissionView
             else if (PlayerWeapons.IsEnemyZone(tag) && body == null) body = c.Bounds.Center;
         }
         if (head && top is { } h) return h;
-        return body ?? top ?? enemy.centerPoint?.Position ?? enemy.Object.Position + new Vector3(0f, 1.2f, 0f);
+        return body ?? top ?? enemy.Position + new Vector3(0f, 1.2f, 0f);
     }
 
     /// <summary>True when nothing solid stands between the eye and the enemy's point.</summary>
-    public bool CanSee(EnemyBase enemy, Vector3 point)
+    public bool CanSee(EnemyTarget enemy, Vector3 point)
     {
         if (Weapons == null) return false;
         var from = Weapons.AimOrigin;
@@ -113,8 +143,44 @@ internal sealed class MissionView
         float dist = d.Length();
         if (dist < 0.01f) return true;
         if (!_runtime.Physics.Raycast(from, d / dist, out var hit, dist + 0.5f, KitLayers.ShotMask)) return true;
-        return hit.Object.GetInParents<EnemyBase>() == enemy;
+        return enemy.Owns(hit.Object);
     }
+
+    /// <summary>
+    /// A walkable point from which the enemy's point is in sight, nearest the player: for an enemy up
+    /// a tower or behind a rail that no path reaches, the place to shoot it from. Null when none is found.
+    /// </summary>
+    public Vector3? Vantage(EnemyTarget enemy, Vector3 point, NavSurface surface)
+    {
+        var feet = Feet;
+        float eye = Weapons != null ? Weapons.AimOrigin.Y - feet.Y : 1.6f;
+        var seenFrom = new List<(float D, Vector3 Spot)>();
+        foreach (float r in VantageRadii)
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.PI / 8f;
+                var c = new Vector3(point.X + r * MathF.Cos(a), feet.Y, point.Z + r * MathF.Sin(a));
+                if (!surface.SamplePosition(c, 2f, out var spot)) continue;
+                var from = spot + new Vector3(0f, eye, 0f);
+                var dir = point - from;
+                float len = dir.Length();
+                if (len < 0.5f) continue;
+                if (_runtime.Physics.Raycast(from, dir / len, out var hit, len + 0.5f, KitLayers.ShotMask) && !enemy.Owns(hit.Object)) continue;
+                seenFrom.Add((Vector3.Distance(spot, feet), spot));
+            }
+        // Nearest first, and only a place a path reaches.
+        seenFrom.Sort((x, y) => x.D.CompareTo(y.D));
+        var corners = new List<Vector3>();
+        int tries = 0;
+        foreach (var (_, spot) in seenFrom)
+        {
+            if (surface.FindPath(feet, spot, corners) == NavPathStatus.Complete) return spot;
+            if (++tries >= 16) break;
+        }
+        return null;
+    }
+
+    private static readonly float[] VantageRadii = { 5f, 9f, 13f, 18f, 24f, 30f, 36f };
 
     /// <summary>The walkable surface of the level, baked afresh now and then, as obstacles are blown away.</summary>
     public NavSurface Surface(double now, bool fresh = false)

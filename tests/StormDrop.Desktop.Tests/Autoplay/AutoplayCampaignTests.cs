@@ -12,13 +12,13 @@ public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
     /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
-    /// use kinds it does not play yet (sky divers, rope commandos, soldiers, ship guards, the sniper
+    /// use what it does not play yet (ship guards on a deck, the sniper
     /// target, the storm, grenade-kill and special-gun tasks); they join this list as it learns them.
     /// </summary>
     private static readonly string[] Played =
     {
         "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
-        "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json",
+        "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
