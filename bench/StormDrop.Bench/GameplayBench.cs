@@ -236,6 +236,8 @@ public static class GameplayBench
             ($"{level}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
             ($"{level}:   queries a frame / of them syncing", (double)profile.QueryCount / Math.Max(1, profile.Frames), "", "-"),
             ($"{level}:   (syncing, a frame)", (double)profile.QuerySyncs / Math.Max(1, profile.Frames), "", "-"),
+            ($"{level}: objects a sync visits (moved ones)", (double)profile.SyncVisited / Math.Max(1, profile.Syncs), "", "-"),
+            ($"{level}:   bodies and colliders held (all were visited before)", (double)profile.SyncHeld / Math.Max(1, profile.Syncs), "", "-"),
             ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
             ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
             ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),

@@ -166,6 +166,11 @@ public sealed partial class SceneObject
         _worldDirty = true;
         _poseVersion++;
         Runtime.PoseChanges++;
+        if (_physicsParts > 0 && !_physicsMoved)
+        {
+            _physicsMoved = true;
+            Runtime.PhysicsMoved.Add(this);
+        }
         if (_uiParts > 0) Runtime.UiChanges++;
         foreach (var child in _children) child.MarkDirty();
     }

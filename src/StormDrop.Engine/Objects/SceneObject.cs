@@ -220,6 +220,10 @@ public sealed partial class SceneObject
     private static bool IsUiPart(Component c) => c is UI.UiRect or UI.Canvas or UI.UiGraphic or UI.UiControl or UI.UiMask;
 
     private int _uiParts;
+    // Colliders and rigid bodies physics holds for this object, and whether it is in the runtime's
+    // list of moved physics objects.
+    internal int _physicsParts;
+    internal bool _physicsMoved;
 
     // ---- hierarchy --------------------------------------------------------------------------
 

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         if (_disposed || c._registered) return;
         c._registered = true;
         _colliders.Add(c);
+        Track(c.Object);
         c.Object.LayerChanged += _onLayerChanged;
         Bind(c);
     }
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
         if (!c._registered) return;
         c._registered = false;
         _colliders.Remove(c);
+        c.Object._physicsParts--;
         c.Object.LayerChanged -= _onLayerChanged;
         Unbind(c);
     }
@@ -40,6 +42,7 @@ public sealed partial class PhysicsWorld
         var body = new PhysicsBody(jitter, rb.Object, rb) { Index = _bodies.Count, SleepThreshold = jitter.DeactivationThreshold };
         _bodies.Add(body);
         rb._body = body;
+        Track(rb.Object);
         rb.ClearPending();
         jitter.AffectedByGravity = false;
         jitter.Friction = rb.Friction;
@@ -70,6 +73,7 @@ public sealed partial class PhysicsWorld
         var body = rb._body;
         if (body == null) return;
         rb._body = null;
+        rb.Object._physicsParts--;
         rb.ClearPending();
         rb.KeepState(Vector3.Zero, Vector3.Zero);
         _releaseBuffer.Clear();
@@ -170,6 +174,16 @@ public sealed partial class PhysicsWorld
             if (d < best) best = d;
         }
         return float.IsPositiveInfinity(best) ? Vector3.Distance(body.Jitter.Position, point) : best;
+    }
+
+    // From now on a pose change of the object puts it on the runtime's moved list; it is visited at
+    // the next sync once whatever happened before.
+    private void Track(Objects.SceneObject obj)
+    {
+        obj._physicsParts++;
+        if (obj._physicsMoved) return;
+        obj._physicsMoved = true;
+        Runtime.PhysicsMoved.Add(obj);
     }
 
     private PhysicsBody? ResolveOwner(Collider c)

@@ -20,34 +20,50 @@ public sealed partial class PhysicsWorld
     private void SyncScene()
     {
         FlushDirty();
-        for (int i = 0; i < _bodies.Count; i++)
+        // Only objects whose pose changed since the last sync are visited (each holds a body, a
+        // collider, or both); a level of a few hundred resting bodies costs nothing here.
+        var moved = Runtime.PhysicsMoved;
+        if (Runtime.Profile is { } profile)
         {
-            var body = _bodies[i];
-            var obj = body.Object;
-            int version = obj.PoseVersion;
-            if (version == body.SeenPoseVersion) continue;
-            body.SeenPoseVersion = version;
-            if (body.IsStatic)
+            profile.SyncVisited += moved.Count;
+            profile.SyncHeld += _bodies.Count + _colliders.Count;
+            profile.Syncs++;
+        }
+        for (int m = 0; m < moved.Count; m++)
+        {
+            var obj = moved[m];
+            if (!obj.IsAlive) continue;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                var c = body.Colliders[0];
-                c._seenPoseVersion = version;
-                // Moved under a rigid body: it becomes one of its shapes.
-                if (ResolveOwner(c) != null) { _rebind.Add(c); continue; }
+                var body = comps[i] switch
+                {
+                    RigidBody rb => rb._body,
+                    Collider c when c._body is { IsStatic: true } b && b.Object == obj => b,
+                    _ => null,
+                };
+                if (body != null && !body.Removed) SyncBody(body);
             }
-            if (obj.LossyScale != body.SeenScale) { MarkDirty(body); continue; }
-            Teleport(body);
-            if (body.IsStatic && body.Jitter.IsActive) body.Jitter.SetActivationState(false);
         }
-        foreach (var c in _colliders)
+        for (int m = 0; m < moved.Count; m++)
         {
-            var body = c._body;
-            if (body == null || body.IsStatic || c.Object == body.Object) continue;
-            int version = c.Object.PoseVersion;
-            if (version == c._seenPoseVersion) continue;
-            c._seenPoseVersion = version;
-            if (ResolveOwner(c) != body) { _rebind.Add(c); continue; }
-            if (MovedWithinBody(c, body)) MarkDirty(body);
+            var obj = moved[m];
+            obj._physicsMoved = false;
+            if (!obj.IsAlive) continue;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Collider { _registered: true } c) continue;
+                var body = c._body;
+                if (body == null || body.IsStatic || c.Object == body.Object) continue;
+                int version = c.Object.PoseVersion;
+                if (version == c._seenPoseVersion) continue;
+                c._seenPoseVersion = version;
+                if (ResolveOwner(c) != body) { _rebind.Add(c); continue; }
+                if (MovedWithinBody(c, body)) MarkDirty(body);
+            }
         }
+        moved.Clear();
         foreach (var c in _rebind)
         {
             if (!c._registered) continue;
@@ -59,6 +75,24 @@ public sealed partial class PhysicsWorld
         if (_filtersChanged) DropFilteredContacts();
         _needsSync = false;
         _syncedPoseChanges = Runtime.PoseChanges;
+    }
+
+    private void SyncBody(PhysicsBody body)
+    {
+        var obj = body.Object;
+        int version = obj.PoseVersion;
+        if (version == body.SeenPoseVersion) return;
+        body.SeenPoseVersion = version;
+        if (body.IsStatic)
+        {
+            var c = body.Colliders[0];
+            c._seenPoseVersion = version;
+            // Moved under a rigid body: it becomes one of its shapes.
+            if (ResolveOwner(c) != null) { _rebind.Add(c); return; }
+        }
+        if (obj.LossyScale != body.SeenScale) { MarkDirty(body); return; }
+        Teleport(body);
+        if (body.IsStatic && body.Jitter.IsActive) body.Jitter.SetActivationState(false);
     }
 
     /// <summary>True when a collider below its body's object no longer sits where its shape was built.</summary>

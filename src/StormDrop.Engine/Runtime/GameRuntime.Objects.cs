@@ -14,6 +14,12 @@ public sealed partial class GameRuntime
     internal int PoseChanges;
 
     /// <summary>
+    /// Objects with a collider or rigid body whose pose changed since physics last mirrored them,
+    /// each once: physics visits these instead of every body.
+    /// </summary>
+    internal readonly List<SceneObject> PhysicsMoved = new();
+
+    /// <summary>
     /// Rises whenever something the UI's layout reads may have changed: a UI element moved, scaled
     /// or resized, a component switched or added, an object activated, re-parented or destroyed.
     /// The UI lays out again only when it has risen.

@@ -33,6 +33,9 @@ public sealed class RuntimeProfile
     /// <summary>How many of those had to visit the bodies (something had moved since the last sync).</summary>
     public long QuerySyncs;
 
+    /// <summary>Objects the syncs visited (those that moved), and the bodies and colliders they would have had to visit all of.</summary>
+    public long SyncVisited, SyncHeld, Syncs;
+
     /// <summary>The start pass, the frame pass and the late pass of components.</summary>
     public long Components;
 

@@ -51,3 +51,32 @@ public class QuerySyncTests
         void Section() => scene.Runtime.Tick(0.001);
     }
 }
+
+/// <summary>A sync visits the objects that moved, not every body, and still sees each of them.</summary>
+public class MovedOnlySyncTests
+{
+    [Fact]
+    public void A_sync_visits_only_what_moved_among_many_resting_walls()
+    {
+        using var scene = new PhysicsScene();
+        var walls = new List<StormDrop.Engine.Objects.SceneObject>();
+        for (int i = 0; i < 200; i++) walls.Add(scene.Wall(new Vector3(i * 3f, 0f, -40f), new Vector3(1f, 1f, 1f), $"wall {i}"));
+        scene.Frames(3);
+        var profile = new StormDrop.Engine.Runtime.RuntimeProfile();
+        scene.Runtime.Profile = profile;
+
+        // Two of the two hundred move; a ray finds each where it went.
+        walls[7].Position = new Vector3(0f, 0f, -5f);
+        walls[150].Position = new Vector3(0f, 0f, 5f);
+        scene.Runtime.Tick(0.001);
+        Assert.True(scene.World.Raycast(Vector3.Zero, -Vector3.UnitZ, out var ahead));
+        Assert.Same(walls[7], ahead.Object);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var behind));
+        Assert.Same(walls[150], behind.Object);
+
+        Assert.True(profile.Syncs > 0);
+        Assert.True(profile.SyncVisited <= 2 * profile.Syncs, $"{profile.SyncVisited} objects visited in {profile.Syncs} syncs");
+        Assert.True(profile.SyncHeld >= 200 * profile.Syncs);
+        Assert.Empty(scene.Errors);
+    }
+}
