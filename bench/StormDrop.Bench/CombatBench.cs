@@ -25,13 +25,6 @@ public static class CombatBench
     private const double FrameTime = 1.0 / 60.0;
     private const string SceneName = "CombatBench";
 
-    private sealed class HitCounter : Component, IPlayerDamageReceiver
-    {
-        public int Hits;
-
-        public void takePlayerDamage(int damageVal) => Hits++;
-    }
-
     private static (GameRuntime Runtime, List<EnemyBase> Enemies, HitCounter Hits) Build()
     {
         var runtime = new GameRuntime(new RuntimeOptions { Seed = 11 }, new Log { ConsoleLevel = LogLevel.Error });

@@ -35,7 +35,7 @@ public static class GameplayBench
     private const int Seed = 5;
     private static readonly int[] Crowds = [10, 25, 50, 100, 200];
 
-    private sealed class HitCounter : IPlayerDamageReceiver
+    private sealed class HitTally : IPlayerDamageReceiver
     {
         public int Hits;
 
@@ -70,7 +70,7 @@ public static class GameplayBench
         public GameController Gc { get; }
         public LevelController Level { get; }
         public SceneObject Player { get; }
-        public HitCounter Hits { get; } = new();
+        public HitTally Hits { get; } = new();
 
         public void Frames(int count)
         {

@@ -28,7 +28,7 @@ public static class HazardsBench
     private const int StormEnemies = 30;
     private const int StormFrames = 10 * FrameRate;
 
-    private sealed class HitCounter : IPlayerDamageReceiver
+    private sealed class NoDamage : IPlayerDamageReceiver
     {
         public void takePlayerDamage(int damageVal) { }
     }
@@ -133,7 +133,7 @@ public static class HazardsBench
             if (!Runtime.LoadScene(SceneNames.Gameplay)) throw new InvalidOperationException("the Gameplay scene did not load");
             Gc = GameController.instance ?? throw new InvalidOperationException("no game controller");
             Player = Gc.fpsPlayer ?? throw new InvalidOperationException("no player body");
-            Player.Get<PlayerBody>()!.DamageReceiver = new HitCounter();
+            Player.Get<PlayerBody>()!.DamageReceiver = new NoDamage();
             Frames((int)(7.5 * FrameRate));
             Gc.startMissionOnClick();
             Frames(1);

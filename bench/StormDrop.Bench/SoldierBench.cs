@@ -27,13 +27,6 @@ public static class SoldierBench
     private const double FrameTime = 1.0 / 60.0;
     private const string SceneName = "SoldierBench";
 
-    private sealed class HitCounter : Component, IPlayerDamageReceiver
-    {
-        public int Hits;
-
-        public void takePlayerDamage(int damageVal) => Hits++;
-    }
-
     private static (GameRuntime Runtime, List<SoldierAIController> Soldiers, List<ShipEnemy> Guards, HitCounter Hits) Build()
     {
         var runtime = new GameRuntime(new RuntimeOptions { Seed = 5 }, new Log { ConsoleLevel = LogLevel.Error });
