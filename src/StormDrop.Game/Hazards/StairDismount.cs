@@ -7,8 +7,9 @@ using StormDrop.Engine.Runtime;
 namespace StormDrop.Game.Hazards;
 
 /// <summary>
-/// A ragdoll on the stairs that a click pushes: the body part under the pointer is shoved for a
-/// quarter second, and every hard knock of a part against something else scores.
+/// A ragdoll on the stairs that a click pushes: the body part under the pointer (the crosshair
+/// while the mouse aims) is shoved for a quarter second, the ragdoll goes limp, and every hard
+/// knock of a part against something else scores.
 /// </summary>
 [RunsIn(UpdateGroup.GameRules)]
 public sealed class StairDismount : Component
@@ -30,6 +31,25 @@ public sealed class StairDismount : Component
     public SceneObject? scoreTextTemplate;
 
     private readonly List<RigidBody> _bodies = new();
+    private bool _ragdolled = true;
+
+    /// <summary>
+    /// Limp (true: the parts fall and tumble) or held in the pose they are in (false: every part
+    /// kinematic). A ragdoll built standing starts held; a push makes it limp.
+    /// </summary>
+    public bool ragdolled
+    {
+        get => _ragdolled;
+        set
+        {
+            _ragdolled = value;
+            foreach (var body in _bodies)
+                if (body.IsAlive) body.IsKinematic = !value;
+        }
+    }
+
+    /// <summary>The parts of the ragdoll, found when it starts.</summary>
+    public IReadOnlyList<RigidBody> Parts => _bodies;
 
     /// <inheritdoc />
     protected override void OnStarted()
@@ -37,7 +57,6 @@ public sealed class StairDismount : Component
         Object.GetAllInChildren(includeInactive: true, into: _bodies);
         foreach (var body in _bodies)
             if (body.Object.Get<RagdollPartScript>() == null) body.Object.Add<RagdollPartScript>(p => p.mainScript = this);
-        _bodies.Clear();
     }
 
     /// <inheritdoc />
@@ -47,8 +66,12 @@ public sealed class StairDismount : Component
         if (!input.WasMousePressed(MouseButton.Left)) return;
         var camera = Runtime.Rendering.MainCamera;
         if (camera == null) return;
-        var ray = camera.ScreenPointToRay(input.MousePosition, Runtime.Ui.ScreenSize);
-        if (!Runtime.Physics.Raycast(ray, out var hit) || hit.RigidBody is not { } body) return;
+        var screen = Runtime.Ui.ScreenSize;
+        // While the mouse aims, the pointer is the crosshair in the middle of the view.
+        var point = input.CursorCaptured ? screen / 2f : input.MousePosition;
+        var ray = camera.ScreenPointToRay(point, screen);
+        if (!Runtime.Physics.Raycast(ray, out var hit) || hit.RigidBody is not { } body || !_bodies.Contains(body)) return;
+        ragdolled = true;
         impactTarget = body;
         impact = ray.Direction * PushStrength;
         impactEndTime = Clock.Time + PushSeconds;

@@ -67,6 +67,7 @@ internal static class LevelJson
             ("enemies[4]", """{ "id": "e", "kind": "soldier", "position": [-3, 0, -12] }"""),
             ("enemies[5]", """{ "id": "f", "kind": "shipGuard", "position": [0, 0, -15], "patrol": [[0, 0, -17], [2, 0, -17]], "movement": "walker", "alert": "changePositions", "detectorRange": 6, "randomizePoints": true }"""),
             ("parachutes", """[ { "id": "chute", "position": [0, 6, 8], "size": [2, 2, 2], "flightCentre": [0, 10, 0], "flightSize": [20, 24, 20], "speed": 5 } ]"""),
+            ("stairs", """[ { "id": "fire-stairs", "position": [8, 0, 4], "rotation": [0, 90, 0], "width": 1.5, "steps": 6, "stepHeight": 0.25, "stepDepth": 0.4, "colour": "#606060", "dummy": false } ]"""),
             ("booth", """{ "position": [-6, 1.5, 6], "size": [4, 3, 4], "groups": ["g1"], "wanderCentre": [-6, 0, 9], "wanderSize": [4, 0, 1], "tinPacks": [[-7, 1, 8], [-6.5, 1, 8], [-6, 1, 8], [-5.5, 1, 8], [-5, 1, 8], [-4.5, 1, 8]] }""")), "full.json").Level!);
 
     /// <summary><paramref name="json"/> with edits applied, as for <see cref="With"/>.</summary>

@@ -75,6 +75,10 @@ public sealed record LevelFile
 
     /// <summary>The eye of the storm of a storm level, or null.</summary>
     public StormEyeSection? StormEye { get; init; }
+
+    /// <summary>Flights of stairs, each with its crash dummy.</summary>
+    public ValueList<StairsPlacement> Stairs { get; init; } = ValueList<StairsPlacement>.Empty;
+
     /// <summary>Parachute pick-ups whose flight ends on ground.</summary>
     public ValueList<ParachutePlacement> Parachutes { get; init; } = ValueList<ParachutePlacement>.Empty;
 

@@ -89,6 +89,7 @@ internal static class LevelSchema
         .Field("waves", Codec.List(EnemySchema.Wave), l => l.Waves, (l, v) => l with { Waves = v }, "enemy waves; present means the level is a waves level")
         .Field("hurdles", Codec.List(HazardSchema.Hurdle), l => l.Hurdles, (l, v) => l with { Hurdles = v }, "obstacles a bomb planted at their spot removes")
         .Field("stormEye", Codec.Object(HazardSchema.StormEye).OrNull(), l => l.StormEye, (l, v) => l with { StormEye = v }, "the shrinking safe circle of a storm level")
+        .Field("stairs", Codec.List(HazardSchema.Stairs), l => l.Stairs, (l, v) => l with { Stairs = v }, "flights of stairs, each with a crash dummy to push down them")
         .Field("parachutes", Codec.List(SideActivitySchema.Parachute), l => l.Parachutes, (l, v) => l with { Parachutes = v }, "parachute pick-ups: a flight that ends on ground")
         .Field("booth", Codec.Object(SideActivitySchema.Booth).OrNull(), l => l.Booth, (l, v) => l with { Booth = v }, "the tin-can shooting booth")
         .Field("tankExplosion", Codec.Object(EnemySchema.TankExplosion).OrNull(), l => l.TankExplosion, (l, v) => l with { TankExplosion = v }, "the exploding gas tank and its blast points")
@@ -98,6 +99,6 @@ internal static class LevelSchema
     public static IReadOnlyList<IObjectSchema> All { get; } =
         [
             Level, Meta, Conditions, BombPath, Sniper, KillAll, OneBomb, Start,
-            WorldSchema.Geometry, WorldSchema.Shape, WorldSchema.Prop, EnemySchema.Enemy, WorldSchema.Trigger, WorldSchema.Pickup, WorldSchema.MysteryBox, EnemySchema.Wave, HazardSchema.Hurdle, HazardSchema.StormEye, SideActivitySchema.Parachute, SideActivitySchema.Booth, EnemySchema.TankExplosion,
+            WorldSchema.Geometry, WorldSchema.Shape, WorldSchema.Prop, EnemySchema.Enemy, WorldSchema.Trigger, WorldSchema.Pickup, WorldSchema.MysteryBox, EnemySchema.Wave, HazardSchema.Hurdle, HazardSchema.StormEye, HazardSchema.Stairs, SideActivitySchema.Parachute, SideActivitySchema.Booth, EnemySchema.TankExplosion,
         ];
 }

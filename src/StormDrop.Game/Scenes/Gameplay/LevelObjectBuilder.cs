@@ -53,6 +53,7 @@ internal static class LevelObjectBuilder
         BuildPickups(scene, root, file);
         LevelMysteryBoxes.Build(scene, root, file);
         LevelHazards.BuildHurdles(scene, level, bombBlast);
+        LevelStairs.Build(scene, level);
 
         file.Meta.ApplyTo(meta, file.Meta.ShootASniper.MainTarget is { } sniper ? ids.GetValueOrDefault(sniper) : null);
 
