@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace StormDrop.Engine.Physics;
 
@@ -14,7 +16,30 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!_world.TryGetCollider(proxyA, out var a) || !_world.TryGetCollider(proxyB, out var b)) return true;
-        return _world.ShouldCollide(a, b);
+        // Jitter2 never makes a contact where neither side is dynamic, or both sleep; saying so
+        // first spares the two collider look-ups for the many resting pairs of a level.
+        if (proxyA is RigidBodyShape { RigidBody: { } bodyA } && proxyB is RigidBodyShape { RigidBody: { } bodyB })
+        {
+            ref var a = ref bodyA.Data;
+            ref var b = ref bodyB.Data;
+            if (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic) return false;
+            if (!a.IsActive && !b.IsActive) return false;
+        }
+        if (!_world.TryGetCollider(proxyA, out var a2) || !_world.TryGetCollider(proxyB, out var b2)) return true;
+        return _world.ShouldCollide(a2, b2);
+    }
+
+    /// <summary>
+    /// The broadphase's own pair filter: shapes of one body, and two static bodies, can never touch,
+    /// so they are never kept as a pair. A static collider's body stays static for its whole life
+    /// (a rigid body arriving above it makes a new body), so the answer never changes. Without this,
+    /// every animated hit zone (a static body moved each frame) re-registers a pair with every
+    /// zone and wall beside it, each behind Jitter2's pair-set lock.
+    /// </summary>
+    public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape { RigidBody: { } bodyA } && proxyB is RigidBodyShape { RigidBody: { } bodyB })
+            return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+        return true;
     }
 }

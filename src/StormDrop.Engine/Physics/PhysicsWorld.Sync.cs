@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace StormDrop.Engine.Physics;
 
@@ -107,15 +109,59 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Puts a body where its object now is, unless it is already there (moving it drops its contacts).</summary>
-    private static void Teleport(PhysicsBody body)
+    private void Teleport(PhysicsBody body)
     {
         body.PoseFromObject(out var position, out var rotation);
-        Vector3 now = body.Jitter.Position;
-        Quaternion turned = body.Jitter.Orientation;
-        if (Vector3.DistanceSquared(now, position) > PoseEpsilon * PoseEpsilon)
-            body.Jitter.Position = position;
-        if (MathF.Abs(Quaternion.Dot(turned, rotation)) < 1f - 1e-7f)
-            body.Jitter.Orientation = rotation;
+        var jitter = body.Jitter;
+        bool moved = Vector3.DistanceSquared(jitter.Position, position) > PoseEpsilon * PoseEpsilon;
+        bool turned = MathF.Abs(Quaternion.Dot(jitter.Orientation, rotation)) < 1f - 1e-7f;
+        if (!moved && !turned) return;
+        if (body.IsStatic)
+        {
+            MoveStatic(jitter, moved ? position : jitter.Position, turned ? rotation : jitter.Orientation);
+            return;
+        }
+        if (moved && turned)
+        {
+            // Each setter re-inserts every shape into the broadphase; a move and a turn together
+            // need that once, so the position goes in unannounced and the turn announces both.
+            jitter.Data.Position = position;
+            jitter.Orientation = rotation;
+        }
+        else if (moved) jitter.Position = position;
+        else jitter.Orientation = rotation;
+    }
+
+    /// <summary>
+    /// Moves a static body the way Jitter2's pose setters do (its boxes follow, its cached contact
+    /// points are dropped, the bodies touching it wake) without re-inserting its shapes into the
+    /// broadphase while they still fit the room the tree keeps round them. The animated hit zones
+    /// are static bodies moved every frame; re-inserting each with an exact box (what the setters
+    /// do) made each move leave its box the next frame, and put the body's island through waking
+    /// and sleeping again in every step.
+    /// </summary>
+    private void MoveStatic(JitterBody jitter, JVector position, JQuaternion rotation)
+    {
+        ref var data = ref jitter.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        var tree = _world.DynamicTree;
+        foreach (var shape in jitter.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            tree.Update(shape);
+            // Tracked by the tree from now on, so its next step re-inserts the shape with room to
+            // move (as it does for moving bodies); until then the exact box keeps queries right.
+            tree.DeactivateProxy(shape);
+            tree.ActivateProxy(shape);
+        }
+        if (jitter.Contacts.Count == 0 && jitter.Constraints.Count == 0) return;
+        jitter.ClearContactCache();
+        foreach (var arbiter in jitter.Contacts)
+            (arbiter.Body1 == jitter ? arbiter.Body2 : arbiter.Body1).SetActivationState(true);
+        foreach (var constraint in jitter.Constraints)
+            (constraint.Body1 == jitter ? constraint.Body2 : constraint.Body1).SetActivationState(true);
     }
 
     /// <summary>Turns gathered forces into velocity, keeps drag in step with the step length, aims kinematic moves.</summary>

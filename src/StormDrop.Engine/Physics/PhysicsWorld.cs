@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             Gravity = JVector.Zero,
         };
         _world.BroadPhaseFilter = new ContactFilter(this);
+        _world.DynamicTree.Filter = ContactFilter.MayEverTouch;
         _onLayerChanged = _ => _filtersChanged = true;
         _rayPre = AcceptProxy;
         _rayPost = AcceptRayResult;
