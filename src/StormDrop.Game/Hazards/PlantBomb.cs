@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using StormDrop.Engine.Animation;
 using StormDrop.Engine.Objects;
@@ -140,9 +141,21 @@ public sealed class PlantBomb : Component, IBombPlanting, IBombPlanter
             return;
         }
         var bomb = hurdleBehaviour.bomb!;
+        FaceThePlayer(bomb);
         bomb.SetActive(true);
         plantedBomb = bomb.Get<PlantedBombBehaviour>();
         plantedBomb?.SetString(plantedBombDigits);
+    }
+
+    // The bomb's readout is on its front: it is set down facing back at the one who typed the code
+    // (toward the player's eyes, who stands on the spot looking at the obstacle).
+    private void FaceThePlayer(SceneObject bomb)
+    {
+        if (!Alive(fpsPlayer)) return;
+        var back = -fpsPlayer!.Forward;
+        back.Y = 0f;
+        if (back.LengthSquared() < 1e-4f) return;
+        bomb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(back.X, back.Z));
     }
 
     private Animator? HandsAnimator => Alive(animatedBombWitghHands) ? animatedBombWitghHands!.Get<Animator>() : null;

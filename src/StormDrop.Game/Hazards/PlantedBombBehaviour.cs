@@ -2,8 +2,8 @@ using System.Numerics;
 using StormDrop.Engine.Audio;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
+using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Runtime;
-using StormDrop.Engine.UI;
 using StormDrop.Game.Core;
 using StormDrop.Game.Services;
 
@@ -27,8 +27,8 @@ public sealed class PlantedBombBehaviour : Component, IPlantedBomb
 
     /// <summary>Scene value: the explosion effect copied at the blast.</summary>
     public SceneObject? blastEffect;
-    /// <summary>Scene value: the code shown on the bomb.</summary>
-    public UiText? showDigit;
+    /// <summary>Scene value: the readout on the bomb that shows its code in the world.</summary>
+    public SegmentDisplay? showDigit;
     /// <summary>Scene value: plays the beep.</summary>
     public AudioSource? audioSource;
     /// <summary>Scene value: the slow beep.</summary>

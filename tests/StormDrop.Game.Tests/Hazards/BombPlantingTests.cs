@@ -1,4 +1,5 @@
 using System.Numerics;
+using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Objects;
 using StormDrop.Game.Core;
 using StormDrop.Game.Hazards;
@@ -92,6 +93,41 @@ public sealed class BombPlantingTests
         f.Step(0.5);
         Assert.True(f.Gc.levelCompleted);
         Assert.False(f.Gc.isGameover);
+    }
+
+    [Fact]
+    public void The_bombs_readout_shows_the_typed_code_in_the_world_facing_the_player_and_clears_with_the_blast()
+    {
+        using var f = Yard();
+        WalkTo(f, new Vector3(0f, 0f, -8f));
+        // The player turned aside while on the spot: the readout must face back at them.
+        f.Runtime.Input.CursorCaptured = true;
+        f.Harness.Look(500f, 0f);
+        f.Step(0.2);
+        string typed = Plant(f, 5.3);
+        f.Step(3);
+
+        var bomb = Find(f, "Hurdles/gate/bomb");
+        var readout = bomb.Get<PlantedBombBehaviour>()!.showDigit!;
+        Assert.Equal(typed, readout.Text);
+        Assert.True(readout.IsActiveAndEnabled && readout.Object.Get<MeshRenderer>()!.CanDraw, "the readout is drawn");
+        // The player looks along their −Z, so a face toward them points along their +Z.
+        var towardPlayer = Flat(f.Gc.fpsPlayer!.Rotation);
+        Assert.True(towardPlayer.Z < 0.9f, $"the player turned aside ({towardPlayer})");
+        Assert.True(Vector3.Dot(Flat(readout.Object.Rotation), towardPlayer) > 0.99f,
+            $"the readout faces {Flat(readout.Object.Rotation)}, the player is toward {towardPlayer}");
+
+        WalkTo(f, new Vector3(0f, 0f, 20f));
+        f.Harness.StepUntil(() => !bomb.IsActive, 25, "the blast");
+        Assert.Equal(string.Empty, readout.Text);
+    }
+
+    // The way an object's +Z (the readout's face) points, on the floor.
+    private static Vector3 Flat(Quaternion rotation)
+    {
+        var v = Vector3.Transform(Vector3.UnitZ, rotation);
+        v.Y = 0f;
+        return Vector3.Normalize(v);
     }
 
     [Fact]

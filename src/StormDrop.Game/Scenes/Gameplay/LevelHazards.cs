@@ -56,19 +56,7 @@ internal static class LevelHazards
         var ring = new MeshBuilder().AddBox(new Vector3(hurdle.SpotSize.X, 0.03f, hurdle.SpotSize.Z), Matrix4x4.Identity, ModelColours.Red).ToMesh("bomb spot");
         ModelPlacer.AddRenderer(marker, ring, ModelMaterials.Glow);
 
-        var bomb = scene.CreateObject("bomb", holder);
-        bomb.LocalPosition = hurdle.Spot;
-        ModelPlacer.AddRenderer(bomb, BombMesh(), ModelMaterials.Painted);
-        var source = bomb.Add<AudioSource>(a => a.SpatialBlend = 1f);
-        var clips = scene.Runtime.Audio.Clips;
-        bomb.Add<PlantedBombBehaviour>(p =>
-        {
-            p.audioSource = source;
-            p.beepSound = clips.Find(ClipNames.BeepSlow);
-            p.fastBeepSound = clips.Find(ClipNames.BeepFast);
-            p.blastEffect = blastEffect;
-        });
-        bomb.SetActive(false);
+        var bomb = BuildBomb(scene, holder, "bomb", hurdle.Spot, blastEffect);
 
         var behaviour = holder.Add<HurdleBehaviour>(h =>
         {
@@ -79,9 +67,43 @@ internal static class LevelHazards
         return holder;
     }
 
+    /// <summary>
+    /// A bomb (hidden until planted) at <paramref name="at"/>: the charge, the readout on its front
+    /// that shows the typed code, its beeps and its blast.
+    /// </summary>
+    public static SceneObject BuildBomb(Scene scene, SceneObject parent, string name, Vector3 at, SceneObject? blastEffect)
+    {
+        var bomb = scene.CreateObject(name, parent);
+        bomb.LocalPosition = at;
+        ModelPlacer.AddRenderer(bomb, BombMesh(), ModelMaterials.Painted);
+        var readout = scene.CreateObject("code display", bomb);
+        readout.LocalPosition = new Vector3(0f, ChargeSize.Y / 2f, ChargeSize.Z / 2f + 0.002f);
+        var display = readout.Add<SegmentDisplay>(d =>
+        {
+            d.DigitHeight = 0.09f;
+            d.MaximumWidth = ChargeSize.X - 0.06f;
+            d.MinimumCells = 4;
+        });
+        var source = bomb.Add<AudioSource>(a => a.SpatialBlend = 1f);
+        var clips = scene.Runtime.Audio.Clips;
+        bomb.Add<PlantedBombBehaviour>(p =>
+        {
+            p.audioSource = source;
+            p.beepSound = clips.Find(ClipNames.BeepSlow);
+            p.fastBeepSound = clips.Find(ClipNames.BeepFast);
+            p.blastEffect = blastEffect;
+            p.showDigit = display;
+        });
+        bomb.SetActive(false);
+        return bomb;
+    }
+
+    /// <summary>Width, height, depth of the charge; its readout is on the front (+Z) face.</summary>
+    public static readonly Vector3 ChargeSize = new(0.5f, 0.25f, 0.35f);
+
     /// <summary>The planted bomb's look: a charge with a red keypad.</summary>
     public static Mesh BombMesh() => new MeshBuilder()
-        .AddBox(new Vector3(0.5f, 0.25f, 0.35f), MeshBuilder.Place(new Vector3(0f, 0.125f, 0f)), ModelColours.DarkOlive)
+        .AddBox(ChargeSize, MeshBuilder.Place(new Vector3(0f, ChargeSize.Y / 2f, 0f)), ModelColours.DarkOlive)
         .AddBox(new Vector3(0.2f, 0.05f, 0.12f), MeshBuilder.Place(new Vector3(0f, 0.27f, 0f)), ModelColours.Red)
         .ToMesh("planted bomb");
 }

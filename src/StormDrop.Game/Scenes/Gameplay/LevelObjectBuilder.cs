@@ -220,20 +220,8 @@ internal static class LevelObjectBuilder
         var spot = level.File.Triggers.FirstOrDefault(t => t.Action == TriggerAction.PlantBomb);
         if (spot == null) return;
         var at = new Vector3(spot.Position.X, spot.Position.Y - spot.Size.Y / 2f, spot.Position.Z);
-        var bomb = scene.CreateObject("Planted Bomb", level.Root);
-        bomb.LocalPosition = at;
-        ModelPlacer.AddRenderer(bomb, LevelHazards.BombMesh(), ModelMaterials.Painted);
         // The bomb button's bomb goes off on the bomb timer like a planted one, so the level counts it.
-        var clips = scene.Runtime.Audio.Clips;
-        var beep = bomb.Add<AudioSource>(a => a.SpatialBlend = 1f);
-        bomb.Add<PlantedBombBehaviour>(p =>
-        {
-            p.audioSource = beep;
-            p.beepSound = clips.Find(ClipNames.BeepSlow);
-            p.fastBeepSound = clips.Find(ClipNames.BeepFast);
-            p.blastEffect = blastEffect;
-        });
-        bomb.SetActive(false);
+        var bomb = LevelHazards.BuildBomb(scene, level.Root, "Planted Bomb", at, blastEffect);
         level.Controller.plantedBomb = bomb;
         level.Controller.bombParticles = LevelEffects.Build(scene, "Bomb Blast", ParticlePreset.Explosion, at + Vector3.UnitY, level.Root, 2f);
     }
