@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using StormDrop.Engine.Input;
 using StormDrop.Engine.Logging;
 using StormDrop.Engine.Objects;
@@ -194,7 +195,10 @@ public static class GameplayBench
         var profile = new RuntimeProfile();
         var samples = new double[PlayFrames];
         var sw = new Stopwatch();
+        long compiledInPlay = 0;
+        int framesCompiling = 0;
         var wall = Stopwatch.StartNew();
+        double cpuStart = ThreadCpu.Milliseconds();
         play.Walk(true);
         for (int i = 0; i < PlayFrames; i++)
         {
@@ -215,11 +219,17 @@ public static class GameplayBench
                 play.Runtime.Input.Simulate.MouseMotion(new Vector2(phase == 0 ? 4f : -4f, 0f));
                 play.Walk(i % (4 * FrameRate) < FrameRate);
             }
+            long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             sw.Restart();
             play.Runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+            if (i < FrameRate) continue;
+            compiledInPlay += compiled;
+            if (compiled > 0) framesCompiling++;
         }
         double gameSecondsPerWallSecond = PlayFrames * FrameTime / wall.Elapsed.TotalSeconds;
+        double cpuMs = ThreadCpu.Milliseconds() - cpuStart;
         play.Runtime.Profile = null;
         var measured = samples.Skip(FrameRate).ToArray();
         string level = $"slot {slot}, played 60 s";
@@ -242,15 +252,25 @@ public static class GameplayBench
             ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
             ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
             ($"{level}: game seconds simulated a wall second", gameSecondsPerWallSecond, "s", ">= 100"),
+            ($"{level}: methods compiled by the JIT on the playing thread while measured", compiledInPlay, "", "-"),
+            ($"{level}:   frames in which the JIT compiled (each a likely spike)", framesCompiling, "", "-"),
+            ($"{level}: tick, mean of the thread's CPU time (load-independent)", cpuMs / PlayFrames, "ms", "-"),
+            ($"{level}: game seconds simulated a CPU second of the playing thread", PlayFrames * FrameTime / (cpuMs / 1000.0), "s", "-"),
         ];
     }
 
-    public static (string Name, double Value, string Unit, string Target)[] Run()
+    /// <summary>Only the played minute (after the same warm-up): the figures of the tick, quicker to repeat.</summary>
+    public static (string Name, double Value, string Unit, string Target)[] RunPlayed()
     {
-        int slot = HeaviestSlot(out var file);
+        int slot = HeaviestSlot(out _);
+        WarmUp(slot);
+        return PlayTheMission(slot);
+    }
 
-        // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
-        // hundreds of milliseconds in), so the measured play starts warm.
+    // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
+    // hundreds of milliseconds in), so the measured play starts warm.
+    private static void WarmUp(int slot)
+    {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 3)
         {
@@ -258,6 +278,12 @@ public static class GameplayBench
             w.CrowdTo(Crowds[^1]);
             w.Frames(5 * FrameRate);
         }
+    }
+
+    public static (string Name, double Value, string Unit, string Target)[] Run()
+    {
+        int slot = HeaviestSlot(out var file);
+        WarmUp(slot);
 
         // The level as authored, for a minute from the start button; the walk in is its first two seconds.
         var samples = new double[PlayFrames];

@@ -19,6 +19,7 @@ internal static class Program
             ("combat", CombatBench.Run),
             ("soldiers", SoldierBench.Run),
             ("gameplay", GameplayBench.Run),
+            ("played", GameplayBench.RunPlayed),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
             ("skydive", SkyDiveBench.Run),

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> _rebind = new();
     private readonly List<PhysicsBody> _written = new();
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> _roomAfterStep = new();
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
@@ -151,10 +152,11 @@ public sealed partial class PhysicsWorld
             shape.UpdateWorldBoundingBox();
             if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
             tree.Update(shape);
-            // Tracked by the tree from now on, so its next step re-inserts the shape with room to
-            // move (as it does for moving bodies); until then the exact box keeps queries right.
-            tree.DeactivateProxy(shape);
+            // Tracked by the tree for its next step, which re-inserts the shape with room to move
+            // (as it does for moving bodies); until then the exact box keeps queries right.
+            if (tree.IsActive(shape)) continue;
             tree.ActivateProxy(shape);
+            _roomAfterStep.Add(shape);
         }
         if (jitter.Contacts.Count == 0 && jitter.Constraints.Count == 0) return;
         jitter.ClearContactCache();
@@ -162,6 +164,19 @@ public sealed partial class PhysicsWorld
             (arbiter.Body1 == jitter ? arbiter.Body2 : arbiter.Body1).SetActivationState(true);
         foreach (var constraint in jitter.Constraints)
             (constraint.Body1 == jitter ? constraint.Body2 : constraint.Body1).SetActivationState(true);
+    }
+
+    /// <summary>Static shapes given room by the step just taken go back to being untracked, so later steps skip them.</summary>
+    private void SettleMovedStatics()
+    {
+        var tree = _world.DynamicTree;
+        foreach (var shape in _roomAfterStep)
+        {
+            var body = shape.RigidBody;
+            if (body == null || body.MotionType != MotionType.Static || !tree.IsActive(shape)) continue;
+            tree.DeactivateProxy(shape);
+        }
+        _roomAfterStep.Clear();
     }
 
     /// <summary>Turns gathered forces into velocity, keeps drag in step with the step length, aims kinematic moves.</summary>

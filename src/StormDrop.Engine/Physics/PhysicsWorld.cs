@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         long t = profile != null ? Stopwatch.GetTimestamp() : 0;
         _world.Step(fixedDeltaTime, multiThread: false);
         if (profile != null) profile.Solver += Stopwatch.GetTimestamp() - t;
+        SettleMovedStatics();
         AfterStep();
         // The poses just written back are the bodies' own; only what moves after this needs a sync.
         _syncedPoseChanges = Runtime.PoseChanges;
