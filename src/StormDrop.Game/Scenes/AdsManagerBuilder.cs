@@ -34,7 +34,7 @@ public static class AdsManagerBuilder
         if (live != null) return live;
 
         var root = runtime.KeptScene.CreateObject(ObjectName);
-        var cards = new AdCards(briefings ?? Briefings(), runtime.Store);
+        var cards = briefings != null ? new AdCards(briefings, runtime.Store) : new AdCards(Briefings, runtime.Store);
         var network = root.Add<LocalAdNetwork>(n =>
         {
             n.Settings = settings.Network;

@@ -8,7 +8,9 @@ namespace StormDrop.Game.Services;
 
 /// <summary>
 /// What the game's ads show: our own tips, the next mission's briefing and the guns of the shop.
-/// Every card is made up front, so showing an ad makes no garbage.
+/// Every card is made before it is first shown and kept, so showing an ad makes no garbage; the
+/// briefings, which need the level files, are made when a briefing card is first due (by then the
+/// menu or the mission has read the files, so it costs no second read), not while the game starts.
 /// </summary>
 public sealed class AdCards
 {
@@ -21,16 +23,26 @@ public sealed class AdCards
         new("Double your reward", "Watch a video on the mission-complete screen to earn the reward twice.", UiIcons.Cash),
     ];
 
-    private readonly AdCard[] _briefings;
+    private Func<IReadOnlyList<string>>? _readBriefings;
+    private AdCard[] _briefings = [];
     private readonly AdCard[] _guns;
     private readonly PreferenceStore _store;
     private int _turn;
 
     /// <summary>Cards for <paramref name="briefings"/> (the levels' briefings in slot order), reading the next level from <paramref name="store"/>.</summary>
     public AdCards(IReadOnlyList<string> briefings, PreferenceStore store)
+        : this(() => briefings, store)
     {
+        ArgumentNullException.ThrowIfNull(briefings);
+        Briefings();
+    }
+
+    /// <summary>Cards whose briefings <paramref name="readBriefings"/> gives (in slot order) when a briefing is first due.</summary>
+    public AdCards(Func<IReadOnlyList<string>> readBriefings, PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(readBriefings);
+        _readBriefings = readBriefings;
         _store = store;
-        _briefings = briefings.Select((b, i) => new AdCard("Next mission: level " + (i + 1), b.Length > 0 ? b : "New orders are waiting.", UiIcons.Star)).ToArray();
         _guns = WeaponTable.Standard
             .Where(w => w.Kind == WeaponKind.Gun && w.Slot > WeaponTable.PistolSlot)
             .Select(w => new AdCard(w.Name + " in the shop", $"{w.Damage} damage, {w.Magazine} rounds a magazine. Find it in the main menu.", GunIcon(w)))
@@ -43,7 +55,7 @@ public sealed class AdCards
         _turn++;
         switch (_turn % 3)
         {
-            case 0 when _briefings.Length > 0:
+            case 0 when Briefings().Length > 0:
                 int slot = Math.Clamp(_store.ReadInt(StoredKeys.Level), 0, _briefings.Length - 1);
                 return _briefings[slot];
             case 1 when _guns.Length > 0:
@@ -51,6 +63,15 @@ public sealed class AdCards
             default:
                 return Tips[(_turn / 3) % Tips.Length];
         }
+    }
+
+    private AdCard[] Briefings()
+    {
+        if (_readBriefings == null) return _briefings;
+        var briefings = _readBriefings();
+        _readBriefings = null;
+        _briefings = briefings.Select((b, i) => new AdCard("Next mission: level " + (i + 1), b.Length > 0 ? b : "New orders are waiting.", UiIcons.Star)).ToArray();
+        return _briefings;
     }
 
     private static string GunIcon(WeaponStats w) => w.HasScope ? UiIcons.Sniper : w.Pellets > 1 ? UiIcons.Shotgun : w.Magazine >= 30 ? UiIcons.Rifle : UiIcons.Smg;
