@@ -13,7 +13,7 @@ namespace StormDrop.Desktop.Autoplay;
 /// scene shows. Each level ends won (its result screen), lost, or out of time, and a line per level
 /// says which and, when not won, what stopped it.
 /// </summary>
-internal sealed class AutoplayDriver : IPlayDriver
+internal sealed partial class AutoplayDriver : IPlayDriver
 {
     /// <summary>Longest play of one level, in game seconds after its briefing, before it counts as stuck.</summary>
     public const double LevelSeconds = 300.0;
@@ -31,6 +31,7 @@ internal sealed class AutoplayDriver : IPlayDriver
     private long _levelStartFrame;
     private long _wonAtFrame = -1;
     private bool _anyLost;
+    private int _shownSlot;
 
     /// <param name="levels">The levels to play in order, or null for the mission the scene shows.</param>
     public AutoplayDriver(IReadOnlyList<LevelFile>? levels) => _levels = levels;
@@ -63,7 +64,12 @@ internal sealed class AutoplayDriver : IPlayDriver
         if (_mission == null)
         {
             if (_levels != null) NextLevel(frame);
-            else StartMission(frame);
+            else if (_runtime.ActiveScene.Name == SceneNames.Gameplay)
+            {
+                Arrived(frame);
+                StartMission(frame);
+            }
+            else Road(frame);
             return;
         }
         _mission.Step();
@@ -86,6 +92,7 @@ internal sealed class AutoplayDriver : IPlayDriver
         _hands?.ReleaseAll();
         if (!IsFinished && _mission != null && _levelIndex < (_levels?.Count ?? 1))
             Line(false, "the run stopped before the level was won: " + Progress(_mission.View, _mission));
+        else if (!IsFinished && _mission == null) RoadStopped();
         IsFinished = true;
     }
 
@@ -95,6 +102,8 @@ internal sealed class AutoplayDriver : IPlayDriver
         _levelStartFrame = frame;
         _wonAtFrame = -1;
         if (_levelIndex < 0) _levelIndex = 0;
+        // The mission the scene shows is the one the stored "level" names, as the game controller reads it.
+        _shownSlot = _runtime!.Store.ReadInt(StoredKeys.Level, 0);
     }
 
     private void NextLevel(long frame)
@@ -135,7 +144,7 @@ internal sealed class AutoplayDriver : IPlayDriver
     private void Line(bool won, string what)
     {
         if (!won) _anyLost = true;
-        int slot = _levels != null && _levelIndex >= 0 && _levelIndex < _levels.Count ? _levels[_levelIndex].Slot : _levelIndex;
+        int slot = _levels != null && _levelIndex >= 0 && _levelIndex < _levels.Count ? _levels[_levelIndex].Slot : _shownSlot;
         string line = $"slot {slot}: {what}";
         _report.Add(line);
         Output.WriteLine(line);

@@ -1,0 +1,54 @@
+using StormDrop.Desktop.Tests.Window;
+
+namespace StormDrop.Desktop.Tests.Autoplay;
+
+/// <summary>
+/// `--autoplay` started before the mission takes the player's road to it: the intro, the menu's
+/// mission and gun choice, the loading screen and the sky dive, landing on the target.
+/// </summary>
+public sealed class RoadAutoplayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-road-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(4242)]
+    public void From_the_intro_the_autoplay_dives_onto_the_target_and_wins_the_first_mission(int seed)
+    {
+        var run = HostProcess.Run(["--headless", "--autoplay", "--seed", seed.ToString(), "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "data"), "--seconds", "400"], timeoutSeconds: 300);
+
+        string all = $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}";
+        Assert.True(run.ExitCode == 0, all);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => !l.StartsWith("autoplay: at", StringComparison.Ordinal)).ToList();
+        int landed = lines.FindIndex(l => l.StartsWith("sky dive: landed on the target ", StringComparison.Ordinal));
+        int arrived = lines.FindIndex(l => l.StartsWith("road: in \"Gameplay\" (mission 1) after ", StringComparison.Ordinal));
+        int won = lines.FindIndex(l => l.StartsWith("slot 0: won in ", StringComparison.Ordinal));
+        Assert.True(landed >= 0 && arrived > landed && won > arrived, all);
+        Assert.DoesNotContain(lines, l => l.Contains("off the target", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Started_in_the_sky_dive_a_second_mission_is_reached_from_the_menu_after_the_first()
+    {
+        string data = Path.Combine(_dir, "again");
+        var first = HostProcess.Run(["--headless", "--autoplay", "--scene", "SkyDrive new 1", "--seed", "5", "--mute", "--no-ads",
+            "--data-dir", data, "--seconds", "400"], timeoutSeconds: 300);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}:\n{first.Output}\n{first.Errors}");
+        Assert.Contains("sky dive: landed on the target ", first.Output);
+
+        // The first mission won, the menu highlights the second: the road taps its button.
+        var second = HostProcess.Run(["--headless", "--autoplay", "--scene", "MainMenu", "--seed", "6", "--mute", "--no-ads",
+            "--data-dir", data, "--seconds", "400"], timeoutSeconds: 300);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}:\n{second.Output}\n{second.Errors}");
+        Assert.Contains("road: in \"Gameplay\" (mission 2) after ", second.Output);
+        Assert.Contains("slot 1: won in ", second.Output);
+    }
+}
