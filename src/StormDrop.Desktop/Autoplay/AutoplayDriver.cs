@@ -47,6 +47,8 @@ internal sealed partial class AutoplayDriver : IPlayDriver
 
     public bool IsFinished { get; private set; }
 
+    public bool PlaysAlone => true;
+
     public int ExitCode => _anyLost || _report.Count == 0 || _levels != null && _report.Count < _levels.Count ? ExitCodes.ScriptFailed : ExitCodes.Ok;
 
     public void Attach(GameRuntime runtime, Func<string, bool>? takeScreenshot)

@@ -22,6 +22,13 @@ internal interface IPlayDriver
     /// <summary>The process's exit code for how the driven play ended.</summary>
     int ExitCode { get; }
 
+    /// <summary>
+    /// True when the driver's input is the whole of the play's input: the window then reads no
+    /// device into the game, lays the game out at the run's own screen size and keeps its size, so
+    /// a hand on the mouse or a resized window cannot change a recorded or replayed play.
+    /// </summary>
+    bool PlaysAlone => false;
+
     /// <summary>Called once when the run ends, whatever ended it (a budget, the window closing).</summary>
     void Finish() { }
 }

@@ -28,6 +28,8 @@ internal sealed class RecordingDriver : IPlayDriver
     public TextWriter Output { get; set; } = Console.Out;
 
     public bool IsFinished => _inner.IsFinished;
+
+    public bool PlaysAlone => true;
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
     public void Attach(GameRuntime runtime, Func<string, bool>? takeScreenshot)

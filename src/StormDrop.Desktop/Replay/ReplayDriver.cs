@@ -22,6 +22,8 @@ internal sealed class ReplayDriver : IPlayDriver
     public TextWriter Errors { get; set; } = Console.Error;
 
     public bool IsFinished { get; private set; }
+
+    public bool PlaysAlone => true;
     public int ExitCode { get; private set; } = ExitCodes.ScriptFailed;
 
     /// <summary>The hash of the replay's end, once it finished.</summary>

@@ -34,7 +34,7 @@ internal static class WindowHost
             try
             {
                 RaylibLog.Attach(runtime.Log);
-                var flags = ConfigFlags.ResizableWindow;
+                var flags = script is { PlaysAlone: true } ? 0 : ConfigFlags.ResizableWindow;
                 if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
                 if (frameLog == null) flags |= ConfigFlags.VSyncHint;
                 Raylib.SetConfigFlags(flags);
@@ -115,6 +115,8 @@ internal static class WindowHost
         }
 
         script?.Attach(runtime, Shoot);
+        // The driver's input is all the play gets: no device is read, and the layout keeps the run's size.
+        bool playsAlone = script is { PlaysAlone: true };
         long frameBudget = options.Frames ?? long.MaxValue;
         double scriptFrame = 1.0 / options.FrameRate;
         double secondsBudget = options.Seconds ?? double.PositiveInfinity;
@@ -127,7 +129,8 @@ internal static class WindowHost
             if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
             double frameStart = clock.Elapsed.TotalSeconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            // F11 stores the window mode, and a replay's end hash covers every stored preference.
+            if (!playsAlone && Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
 
             bool focused = Raylib.IsWindowFocused();
@@ -148,7 +151,7 @@ internal static class WindowHost
             // script that wins headless would aim at empty air in a slow window.
             double step = script != null ? scriptFrame : now - last;
             long allocatedBeforeTick = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Tick(new FrameInput(step, w, h, input));
+            runtime.Tick(playsAlone ? new FrameInput(step, options.Width, options.Height) : new FrameInput(step, w, h, input));
             long tickAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeTick;
             last = now;
 
