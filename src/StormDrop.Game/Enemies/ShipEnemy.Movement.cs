@@ -367,8 +367,10 @@ public sealed partial class ShipEnemy
         FollowPlayer(target);
         if (agent.RemainingDistance < FireDistance)
         {
+            // The firing time stays what doFire gathered: stamped with the game's clock instead,
+            // it passes timeToChangePosition for good once the clock does, and the guard would
+            // pick a new spot (and a new path) every frame.
             doFire();
-            currentFireTime = Clock.Time;
             LookAtPlayer();
         }
         else doRun();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Enemies;
-using StormDrop.Game.Kit;
 using StormDrop.Game.Tests.Core;
 
 namespace StormDrop.Game.Tests.Enemies;
@@ -14,12 +13,6 @@ namespace StormDrop.Game.Tests.Enemies;
 [Collection(GameStaticsCollection.Name)]
 public sealed class PatrolAllocationTests
 {
-    private sealed class HitCounter : IPlayerDamageReceiver
-    {
-        public int Hits;
-        public void takePlayerDamage(int damageVal) => Hits++;
-    }
-
     [Theory]
     [InlineData(EnemyBehaviour.Stationary)]
     [InlineData(EnemyBehaviour.Strafer)]

@@ -121,6 +121,32 @@ public sealed class ShipGuardTests
     }
 
     [Fact]
+    public void A_standing_follower_fires_on_and_seeks_a_new_spot_only_after_each_five_seconds_of_firing()
+    {
+        var (f, g) = Yard(Guard("g", new Vector3(0f, 0f, -14f), detector: 20f));
+        using var _f = f;
+        var hits = new HitCounter();
+        f.Body.DamageReceiver = hits;
+        f.Harness.StepUntil(() => g[0].canFire, 20, "the guard firing");
+        int paths = g[0].PathRequests;
+
+        // 16 s of firing past the game's first 5 s: a new spot after each 5 s of it, no more.
+        var spots = new List<Vector3>();
+        for (int i = 0; i < 16 * 60; i++)
+        {
+            f.Frames(1);
+            if (g[0].isChangingPos && (spots.Count == 0 || spots[^1] != g[0].changedPos)) spots.Add(g[0].changedPos);
+        }
+
+        Assert.InRange(g[0].PathRequests - paths, 1, 4);
+        Assert.InRange(spots.Count, 1, 3);
+        int before = hits.Hits, shots = g[0].ShotsFired;
+        f.Step(2);
+        Assert.True(g[0].ShotsFired - shots >= 5, "it stopped firing");
+        Assert.True(hits.Hits > before, "its shots no longer reach the player");
+    }
+
+    [Fact]
     public void A_walker_patrols_its_waypoints_staying_at_each()
     {
         var points = new[] { new Vector3(10f, 0f, -30f), new Vector3(-10f, 0f, -30f) };
