@@ -27,12 +27,13 @@ public static class SoldierBench
     private const double FrameTime = 1.0 / 60.0;
     private const string SceneName = "SoldierBench";
 
-    private static (GameRuntime Runtime, List<SoldierAIController> Soldiers, List<ShipEnemy> Guards, HitCounter Hits) Build()
+    private static (GameRuntime Runtime, List<SoldierAIController> Soldiers, List<ShipEnemy> Guards, HitCounter Hits, ProjectilePool? Bullets) Build()
     {
         var runtime = new GameRuntime(new RuntimeOptions { Seed = 5 }, new Log { ConsoleLevel = LogLevel.Error });
         var soldiers = new List<SoldierAIController>();
         var guards = new List<ShipEnemy>();
         HitCounter hits = null!;
+        ProjectilePool? bullets = null;
         runtime.Scenes.Register(SceneName, scene =>
         {
             var floor = scene.CreateObject("Floor");
@@ -64,13 +65,14 @@ public static class SoldierBench
                 guards.Add(guard);
                 built.Add(guard.Object);
             }
+            bullets = level.FindChild(SoldierBuilder.BulletsName)?.Get<ProjectilePool>();
             runtime.Navigation.Bake(scene, LevelArrivals.Bake);
             foreach (var o in built) o.SetActive(true);
         });
         runtime.LoadScene(SceneName);
         runtime.Tick(FrameTime);
         foreach (var g in guards) g.CanAlert(true);
-        return (runtime, soldiers, guards, hits);
+        return (runtime, soldiers, guards, hits, bullets);
     }
 
     private static long Paths(List<SoldierAIController> soldiers, List<ShipEnemy> guards)
@@ -81,12 +83,12 @@ public static class SoldierBench
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 3)
         {
-            var (w, _, _, _) = Build();
+            var (w, _, _, _, _) = Build();
             using (w)
                 for (int i = 0; i < 300; i++) w.Tick(FrameTime);
         }
 
-        var (runtime, soldiers, guards, hits) = Build();
+        var (runtime, soldiers, guards, hits, bullets) = Build();
         using var _ = runtime;
         for (int i = 0; i < WarmUpFrames; i++) runtime.Tick(FrameTime);
         long pathsBefore = Paths(soldiers, guards);
@@ -96,14 +98,22 @@ public static class SoldierBench
         var sw = new Stopwatch();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         long allocatedAfterFirstSecond = 0;
+        int copiesBefore = bullets?.Made ?? 0;
+        var profile = new RuntimeProfile();
         for (int i = 0; i < MeasuredFrames; i++)
         {
-            if (i == 60) allocatedAfterFirstSecond = GC.GetTotalAllocatedBytes(precise: true);
+            if (i == 60)
+            {
+                allocatedAfterFirstSecond = GC.GetTotalAllocatedBytes(precise: true);
+                runtime.Profile = profile;
+            }
             sw.Restart();
             runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocatedEnd = GC.GetTotalAllocatedBytes(precise: true);
+        runtime.Profile = null;
+        double Part(long ticks) => profile.PerFrameMs(ticks);
         double paths = (double)(Paths(soldiers, guards) - pathsBefore) / MeasuredFrames;
         double guardPaths = (double)(guards.Sum(g => (long)g.PathRequests) - guardPathsBefore) / MeasuredFrames;
         int chasing = soldiers.Count(s => s.state is SoldierState.CHASE or SoldierState.AIMING or SoldierState.FIRE or SoldierState.RELOAD);
@@ -112,10 +122,19 @@ public static class SoldierBench
         {
             ($"{n}: frame cost (median)", Stats.Median(samples), "ms", "< 1"),
             ($"{n}: frame cost (95th pct)", Stats.Percentile(samples, 0.95), "ms", "-"),
-            ($"{n}: path queries per frame", Math.Round(paths, 2), "", "-"),
+            ($"{n}: path queries per frame", Math.Round(paths, 2), "", "< 1"),
             ($"{n}: path queries per frame by the guards", Math.Round(guardPaths, 2), "", "-"),
             ($"{n}: managed bytes allocated per frame (first second)", Math.Round((double)(allocatedAfterFirstSecond - allocatedBefore) / 60, 1), "B", "-"),
             ($"{n}: managed bytes allocated per frame (after the first second)", Math.Round((double)(allocatedEnd - allocatedAfterFirstSecond) / (MeasuredFrames - 60), 1), "B", "0"),
+            ($"{n}: soldiers' bullets made while measured (copies reused)", (bullets?.Made ?? 0) - copiesBefore, "", "0"),
+            ($"{n}: components' physics-step hooks (the player's ground probe syncs the moved hit zones), a frame", Part(profile.PhysicsComponents), "ms", "-"),
+            ($"{n}: physics step, a frame", Part(profile.PhysicsStep), "ms", "-"),
+            ($"{n}:   of which the solver (Jitter2), a frame", Part(profile.Solver), "ms", "-"),
+            ($"{n}:   of which triggers (the guards' detectors) and contact hooks, a frame", Part(profile.Contacts), "ms", "-"),
+            ($"{n}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
+            ($"{n}:   queries a frame", (double)profile.QueryCount / Math.Max(1, profile.Frames), "", "-"),
+            ($"{n}:   objects a sync visits (moved ones)", (double)profile.SyncVisited / Math.Max(1, profile.Syncs), "", "-"),
+            ($"{n}: components' frame and late hooks (brains, bullets, agents, poses), a frame", Part(profile.Components), "ms", "-"),
             ($"{n}: hits on the player per second", Math.Round((hits.Hits - hitsBefore) / (MeasuredFrames * FrameTime), 1), "", ">= 1"),
             ($"{n}: soldiers fighting at the end", chasing, "", "50"),
             ($"{n}: guards alerted at the end", guards.Count(g => g.Alerted), "", "20"),

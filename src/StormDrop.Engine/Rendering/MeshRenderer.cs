@@ -59,24 +59,32 @@ public sealed class MeshRenderer : Component
 
     private bool _registered;
 
+    // Made once: a fresh delegate at every switch would make garbage of a muzzle flash or a
+    // pooled bullet that blinks on and off.
+    private Action<SceneObject>? _onLayerChanged;
+
     /// <inheritdoc/>
     protected internal override void OnEnabled()
     {
         _registered = true;
         Runtime.Rendering.Add(this);
-        Object.LayerChanged += OnLayerChanged;
+        Object.LayerChanged += _onLayerChanged ??= OnLayerChanged;
     }
 
     /// <inheritdoc/>
     protected internal override void OnDisabled()
     {
         _registered = false;
-        Object.LayerChanged -= OnLayerChanged;
+        if (_onLayerChanged != null) Object.LayerChanged -= _onLayerChanged;
         Runtime.Rendering.Remove(this);
     }
 
     /// <inheritdoc/>
-    protected internal override void OnCloned() => _registered = false;
+    protected internal override void OnCloned()
+    {
+        _registered = false;
+        _onLayerChanged = null; // the template's would call the template
+    }
 
     private void OnLayerChanged(SceneObject _) => Touch();
 

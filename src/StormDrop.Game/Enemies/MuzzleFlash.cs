@@ -33,7 +33,14 @@ public sealed class MuzzleFlash : Component
         Shown++;
         _hideAt = Clock.Time + ShowTime;
         Follow();
-        Object.Get<ParticleEmitter>()?.Emit(Burst);
+        if (Object.Get<ParticleEmitter>() is { } emitter)
+        {
+            // Particles outliving the last flash stood still while it was off; shown again they
+            // would hang in the air where that shot was, and piling up they would fill the
+            // emitter until new flashes had no room.
+            emitter.Clear();
+            emitter.Emit(Burst);
+        }
     }
 
     /// <summary>Switches the flash off.</summary>

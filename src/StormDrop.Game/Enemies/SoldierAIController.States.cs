@@ -187,6 +187,11 @@ public sealed partial class SoldierAIController
     {
         ShotsFired++;
         if (bullet == null || !bullet.IsAlive) return;
+        if (bulletPool != null && bulletPool.IsAlive && bulletPool.template == bullet)
+        {
+            bulletPool.Take(muzzle.Position, muzzle.Rotation);
+            return;
+        }
         var shot = Runtime.Clone(bullet, muzzle.Position, muzzle.Rotation);
         shot.SetActive(true);
     }

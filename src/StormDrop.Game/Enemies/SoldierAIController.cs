@@ -76,6 +76,9 @@ public sealed partial class SoldierAIController : Component
     /// <summary>Scene value: the projectile spawned per shot (a template, switched off).</summary>
     public SceneObject? bullet;
 
+    /// <summary>Scene value: where shots take their projectiles when it holds copies of <see cref="bullet"/>; without it each shot copies the template.</summary>
+    public ProjectilePool? bulletPool;
+
     /// <summary>Scene value: the muzzle: where shots start and projectiles appear.</summary>
     public SceneObject? spawnPoint;
 

@@ -27,7 +27,7 @@ namespace StormDrop.Game.Enemies;
 /// <remarks>
 /// Choices the files leave to the builder: a sky diver falls at 4 m/s and a commando slides at
 /// 5 m/s; a soldier reloads for 2 s; its shots are enemy bullets that hurt the player
-/// (<see cref="bulletNormal"/>), one template per level; its ragdoll is a limp soldier removed after
+/// (<see cref="bulletNormal"/>), one template per level whose copies are reused; its ragdoll is a limp soldier removed after
 /// 5 s, one template per level.
 /// </remarks>
 public static class SoldierBuilder
@@ -50,7 +50,17 @@ public static class SoldierBuilder
     /// <summary>Name of the per-level object holding the shared templates.</summary>
     public const string TemplatesName = "Soldier Templates";
 
-    private sealed record Templates(SceneObject Bullet, SceneObject Ragdoll);
+    /// <summary>Name of the per-level object holding the soldiers' bullets, flying or waiting.</summary>
+    public const string BulletsName = "Soldier Bullets";
+
+    /// <summary>
+    /// Bullets a soldier may have in the air at once: a shot a second, each living 2 s from the
+    /// frame after it, so the first is still flying when the third leaves. The level makes that
+    /// many for each soldier when it is built.
+    /// </summary>
+    public const int BulletsInFlight = 3;
+
+    private sealed record Templates(SceneObject Bullet, ProjectilePool Bullets, SceneObject Ragdoll);
 
     private static readonly ConditionalWeakTable<SceneObject, Templates> PerLevel = new();
 
@@ -108,6 +118,8 @@ public static class SoldierBuilder
             s.targetRange = entry.SightRange;
             s.reloadTime = ReloadSeconds;
             s.bullet = templates.Bullet;
+            s.bulletPool = templates.Bullets;
+            templates.Bullets.Reserve(BulletsInFlight);
             s.spawnPoint = muzzle;
             s.fireSound = clips.Find(ClipNames.Ak47);
             s.life.ragdoll = templates.Ragdoll;
@@ -222,6 +234,7 @@ public static class SoldierBuilder
         var bullet = scene.CreateObject("Soldier Bullet", holder);
         ModelPlacer.AddRenderer(bullet, BulletMesh.Value, ModelMaterials.Glow);
         bullet.Add<bulletNormal>();
+        var bullets = scene.CreateObject(BulletsName, level).Add<ProjectilePool>(p => p.template = bullet);
 
         var ragdoll = scene.CreateObject("Soldier Ragdoll", holder);
         var parts = SoldierModel.BuildUnder(ragdoll, SoldierColours.Enemy);
@@ -232,7 +245,7 @@ public static class SoldierBuilder
             c.destroy = true;
             c.gunn = gun;
         });
-        t = new Templates(bullet, ragdoll);
+        t = new Templates(bullet, bullets, ragdoll);
         PerLevel.AddOrUpdate(level, t);
         return t;
     }

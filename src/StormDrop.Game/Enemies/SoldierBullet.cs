@@ -9,7 +9,11 @@ namespace StormDrop.Game.Enemies;
 /// that disappears on its first contact and after <see cref="LifeTime"/> seconds. It deals no damage
 /// of its own (the soldier's shot does).
 /// </summary>
-public sealed class SoldierBullet : Component
+/// <remarks>
+/// From a <see cref="ProjectilePool"/> it goes back to the pool where it would be removed (or once
+/// stopped), and a bullet taken again is shot afresh from its new muzzle.
+/// </remarks>
+public sealed class SoldierBullet : Component, IPooledProjectile
 {
     /// <summary>Speed when fired, units per second.</summary>
     public float MuzzleVelocity = 200f;
@@ -27,8 +31,53 @@ public sealed class SoldierBullet : Component
     public Vector3 initialVelocity;
 
     /// <inheritdoc />
-    protected override void OnStarted()
+    public ProjectilePool? Pool { get; set; }
+
+    private bool _flying;
+    private bool _flownBefore;
+    private long _takenOnFrame;
+    private double _endsAt;
+
+    /// <inheritdoc />
+    protected override void OnStarted() => Launch();
+
+    /// <inheritdoc />
+    public void Relaunch()
     {
+        // A copy that never flew starts as any new object does.
+        if (!_flownBefore) return;
+        // Shot now, so the next physics step moves it as it would a new copy; its life is counted
+        // from the next frame, where a new copy would start.
+        Launch();
+        _takenOnFrame = Clock.FrameCount;
+        _endsAt = double.PositiveInfinity;
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame()
+    {
+        if (Pool == null || !_flying) return;
+        if (double.IsPositiveInfinity(_endsAt))
+        {
+            if (Clock.FrameCount <= _takenOnFrame) return;
+            _endsAt = Clock.TimeExact + LifeTime;
+        }
+        // Where a bullet of its own would be removed, a pooled one goes back to its pool.
+        if (Clock.TimeExact + 1e-6 >= _endsAt) Object.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        if (!_flying || Pool == null) return;
+        _flying = false;
+        Pool.GiveBack(this);
+    }
+
+    private void Launch()
+    {
+        _flying = true;
+        _flownBefore = true;
         initialVelocity = Object.Forward * MuzzleVelocity;
         rig ??= Object.Get<RigidBody>();
         if (rig != null && rig.IsAlive)
@@ -39,7 +88,8 @@ public sealed class SoldierBullet : Component
             rig.ContinuousCollision = true;
             rig.Velocity = initialVelocity;
         }
-        Runtime.Destroy(Object, LifeTime);
+        if (Pool == null) Runtime.Destroy(Object, LifeTime);
+        else _endsAt = Clock.TimeExact + LifeTime;
         if (initialVelocity.Length() > 1e-5f)
             Object.Rotation = SceneObject.LookRotation(Vector3.Normalize(initialVelocity), Vector3.UnitY);
     }

@@ -15,9 +15,11 @@ namespace StormDrop.Game.Enemies;
 /// <remarks>
 /// Each move also sweeps a ray over the stretch just flown, so a fast bullet cannot step through a
 /// thin wall between two frames. It hurts the player once; it flies on afterwards until its time is up.
+/// From a <see cref="ProjectilePool"/> it goes back to the pool where it would be removed (or once
+/// stopped), and a bullet taken again flies as a new copy would, from the frame after the shot.
 /// </remarks>
 [RunsIn(UpdateGroup.Enemies)]
-public sealed class bulletNormal : Component
+public sealed class bulletNormal : Component, IPooledProjectile
 {
     /// <summary>Seconds until the bullet is removed.</summary>
     public float LifeTime = 2f;
@@ -43,7 +45,15 @@ public sealed class bulletNormal : Component
     /// <summary>Layers the bullet's sweep meets: all but the enemies' own and the player's weapon view.</summary>
     public int sweepMask = LayerMask.DefaultQueryLayers & ~(1 << KitLayers.Characters) & ~(1 << KitLayers.FirstPersonView);
 
+    /// <inheritdoc />
+    public ProjectilePool? Pool { get; set; }
+
     private bool _hurtPlayer;
+    private bool _flying;
+    private bool _flownBefore;
+    private bool _relaunched;
+    private long _takenOnFrame;
+    private double _endsAt;
 
     /// <summary>Remembers the target.</summary>
     public void SetTarget(SceneObject? Target) => target = Target;
@@ -61,16 +71,60 @@ public sealed class bulletNormal : Component
     }
 
     /// <inheritdoc />
-    protected override void OnStarted()
+    protected override void OnStarted() => Launch();
+
+    /// <inheritdoc />
+    public void Relaunch()
     {
-        Move();
-        Runtime.Destroy(Object, LifeTime);
+        // A copy that never flew starts as any new object does.
+        if (!_flownBefore) return;
+        _hurtPlayer = false;
+        _relaunched = true;
+        _takenOnFrame = Clock.FrameCount;
+    }
+
+    // The damage is drawn before the first step: a bullet that meets the player on that step
+    // hurts it like any other, not by a damage not yet drawn.
+    private void Launch()
+    {
+        _flying = true;
+        _flownBefore = true;
         actualDamage = Runtime.Random.Range(10f, 20f);
         Damage = actualDamage;
+        if (Pool == null) Runtime.Destroy(Object, LifeTime);
+        else _endsAt = Clock.TimeExact + LifeTime;
+        Move();
     }
 
     /// <inheritdoc />
-    protected override void OnFrame() => Move();
+    protected override void OnFrame()
+    {
+        if (_relaunched)
+        {
+            // A new copy starts on the frame after the shot; a bullet taken again does the same.
+            if (Clock.FrameCount == _takenOnFrame) return;
+            _relaunched = false;
+            Launch();
+            if (!Object.IsActive) return;
+        }
+        Move();
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame()
+    {
+        // Where a bullet of its own would be removed, a pooled one goes back to its pool.
+        if (Pool != null && _flying && !_relaunched && Clock.TimeExact + 1e-6 >= _endsAt) Object.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        if (!_flying || Pool == null) return;
+        _flying = false;
+        _relaunched = false;
+        Pool.GiveBack(this);
+    }
 
     /// <inheritdoc />
     protected override void OnCollisionEntered(Collision collision) => Meet(collision.Collider);

@@ -41,6 +41,28 @@ public sealed class EnemyShotTests
         Assert.Equal(hits, eb.animator!.CurrentState() == EnemyAnimations.FireState || eb.animator.IsTriggerSet(Game.Enemies.EnemyTexts.Fire));
     }
 
+    [Fact]
+    public void Each_flash_shows_only_its_own_burst_at_the_muzzle_however_many_shots_came_before()
+    {
+        EnemyStationary enemy = null!;
+        using var f = new CombatFixture((scene, fx) => enemy = fx.Bare<EnemyStationary>(scene, "e", new Vector3(0f, 0f, -15f)));
+        var flash = enemy.enemyBase!.bulletPoint!.Children[0];
+        var emitter = flash.Add<Engine.Rendering.ParticleEmitter>(e => e.Preset = Engine.Rendering.ParticlePreset.MuzzleFlash);
+        var shown = flash.Get<MuzzleFlash>()!;
+
+        // Forty shots a fifth of a second apart, the enemy stepping aside between them.
+        for (int shot = 0; shot < 40; shot++)
+        {
+            enemy.Object.Position = new Vector3(shot * 0.5f, 0f, -15f);
+            flash.SetActive(true);
+            Assert.Equal(shown.Burst, emitter.ParticleCount);
+            foreach (var p in emitter.Particles)
+                Assert.True(Vector3.Distance(p.Position, flash.Position) < 0.5f, $"shot {shot}: a particle hangs at {p.Position}, the muzzle is at {flash.Position}");
+            f.Step(0.2);
+            Assert.False(flash.IsActive);
+        }
+    }
+
     [Theory]
     [InlineData(30, false, 30)]
     [InlineData(30, true, 5)]
