@@ -8,7 +8,7 @@ namespace StormDrop.Game.Tests.Enemies;
 /// <summary>
 /// A fight that goes on makes no garbage: enemies of every kind firing (a sound each shot),
 /// strafers and runners moving
-/// between their points, hiders ducking for random lengths.
+/// between their points, hiders ducking for random lengths; soldiers firing bullets that fly.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PatrolAllocationTests
@@ -49,5 +49,38 @@ public sealed class PatrolAllocationTests
 
         Assert.True(allocated == 0, $"{kind}: {allocated} bytes allocated over 10 s of fighting");
         Assert.True(enemies.Sum(e => e.ShotsFired) > shots + 20, "the enemies keep firing");
+    }
+
+    [Fact]
+    public void A_settled_fight_of_soldiers_makes_no_objects_and_allocates_nothing()
+    {
+        var soldiers = new List<SoldierAIController>();
+        using var f = new CombatFixture((scene, fx) =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float angle = i * MathF.Tau / 8;
+                var at = new Vector3(MathF.Sin(angle) * 14f, 0f, -MathF.Cos(angle) * 14f);
+                var placement = new EnemyPlacement { Id = $"s{i}", Kind = EnemyBehaviour.Soldier, Position = at, SightRange = 30f };
+                soldiers.Add(SoldierBuilder.Build(scene, fx.LevelObject, fx.LevelObject, placement).Object.Get<SoldierAIController>()!);
+            }
+            scene.Runtime.Navigation.Bake(scene, Game.Scenes.Gameplay.LevelArrivals.Bake);
+            foreach (var s in soldiers) s.Object.SetActive(true);
+        });
+        var hits = new HitCounter();
+        f.Body.DamageReceiver = hits;
+        var bullets = f.LevelObject.FindChild(SoldierBuilder.BulletsName)!.Get<ProjectilePool>()!;
+        f.Step(8);
+        int shots = soldiers.Sum(s => s.ShotsFired), made = bullets.Made;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 10 s of fighting");
+        Assert.True(soldiers.Sum(s => s.ShotsFired) > shots + 40, "the soldiers keep firing");
+        Assert.Equal(made, bullets.Made);
+        Assert.Equal(8 * SoldierBuilder.BulletsInFlight, bullets.Made);
+        Assert.True(hits.Hits > 0, "their bullets reach the player");
     }
 }

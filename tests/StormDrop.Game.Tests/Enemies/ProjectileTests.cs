@@ -98,7 +98,7 @@ public sealed class ProjectileTests
         Assert.Equal(health - b.actualDamage, f.Body.HitPoints, 3);
     }
 
-    // A template of either projectile kind, switched off under a holder that carries its pool.
+    // A template of either projectile kind, switched off under a holder, and a pool of its copies.
     private static ProjectilePool Pool(CombatFixture f, bool soldierBullet)
     {
         var holder = f.Runtime.CreateObject("templates");
@@ -111,7 +111,7 @@ public sealed class ProjectileTests
             template.Add<SoldierBullet>();
         }
         else template.Add<bulletNormal>();
-        return holder.Add<ProjectilePool>(p => p.template = template);
+        return f.Runtime.CreateObject("shots").Add<ProjectilePool>(p => p.template = template);
     }
 
     [Theory]
