@@ -28,11 +28,6 @@ public static class HazardsBench
     private const int StormEnemies = 30;
     private const int StormFrames = 10 * FrameRate;
 
-    private sealed class NoDamage : IPlayerDamageReceiver
-    {
-        public void takePlayerDamage(int damageVal) { }
-    }
-
     /// <summary>Every row of the group.</summary>
     public static (string, double, string, string)[] Run() => [.. Blast(), Storm()];
 
@@ -40,7 +35,7 @@ public static class HazardsBench
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
         var largest = library.Levels.OrderByDescending(l => l.Geometry.Boxes.Sum(b => b.Size.X * b.Size.Z)).First();
-        using var play = new Play(largest.Slot);
+        using var play = Begin(largest.Slot);
         var scene = play.Runtime.ActiveScene;
         play.Runtime.Navigation.Bake(scene, LevelArrivals.Bake);
         var centre = play.Player.Position + new Vector3(0f, 0f, -6f);
@@ -82,25 +77,23 @@ public static class HazardsBench
         ];
     }
 
+    // The shared play of a shipped level, past its briefing.
+    private static GameplayPlay Begin(int slot)
+    {
+        var play = new GameplayPlay(slot);
+        play.StartMission();
+        play.Frames(1);
+        return play;
+    }
+
     private static (string, double, string, string) Storm()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
         var storm = library.Levels.First(l => l.StormEye != null);
-        using var play = new Play(storm.Slot);
-        var scene = play.Runtime.ActiveScene;
+        using var play = Begin(storm.Slot);
         var centre = play.Player.Position;
-        var enemies = play.Gc.level!.enemies;
-        for (int i = enemies.Count; i < StormEnemies; i++)
-        {
-            float angle = i * 2.399963f;
-            float radius = 8f + i * 7 % 14;
-            var at = new Vector3(centre.X + MathF.Sin(angle) * radius, 0f, Math.Clamp(centre.Z - MathF.Cos(angle) * radius, -40f, 40f));
-            var toPlayer = Vector3.Normalize(new Vector3(centre.X - at.X, 0f, centre.Z - at.Z));
-            enemies.Add(EnemyBuilder.Build(scene, play.Gc.levelObj, BenchEnemies.FacingPlayer($"storm-{i}", i, at, toPlayer, runnerRetreat: 2f)));
-        }
-        play.Frames(1);
-        foreach (var e in enemies)
-            if (e != null && e.IsActiveAndEnabled && !e.isDead) e.sawPlayerInRange(play.Player);
+        play.CrowdTo(StormEnemies);
+        var enemies = play.Level.enemies;
         play.Frames(FrameRate);
         var samples = new double[StormFrames];
         var sw = new Stopwatch();
@@ -113,48 +106,5 @@ public static class HazardsBench
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
         return ($"storm level (slot {storm.Slot}) with {enemies.Count} enemies awake, 10 s: tick (median)", Stats.Median(samples), "ms", "< 0.5");
-    }
-
-    private sealed class Play : IDisposable
-    {
-        private readonly string _dataDir;
-
-        public Play(int slot)
-        {
-            _dataDir = Path.Combine(Path.GetTempPath(), "stormdrop-bench", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_dataDir);
-            Globals.Reset();
-            Runtime = GameServices.Attach(new GameRuntime(
-                new RuntimeOptions { DataDirectory = _dataDir, Seed = 5, FrameRate = FrameRate, Headless = true },
-                new Log { ConsoleLevel = LogLevel.Error }));
-            Runtime.Store.WriteInt(StoredKeys.ForcefullyFailLevel, 1);
-            Runtime.Store.WriteInt(StoredKeys.Level, slot);
-            GameScenes.Register(Runtime);
-            if (!Runtime.LoadScene(SceneNames.Gameplay)) throw new InvalidOperationException("the Gameplay scene did not load");
-            Gc = GameController.instance ?? throw new InvalidOperationException("no game controller");
-            Player = Gc.fpsPlayer ?? throw new InvalidOperationException("no player body");
-            Player.Get<PlayerBody>()!.DamageReceiver = new NoDamage();
-            Frames((int)(7.5 * FrameRate));
-            Gc.startMissionOnClick();
-            Frames(1);
-        }
-
-        public GameRuntime Runtime { get; }
-        public GameController Gc { get; }
-        public SceneObject Player { get; }
-
-        public void Frames(int count)
-        {
-            for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
-        }
-
-        public void Dispose()
-        {
-            Runtime.Dispose();
-            Globals.Reset();
-            try { Directory.Delete(_dataDir, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
     }
 }

@@ -80,7 +80,7 @@ internal static class LevelHazards
         readout.LocalPosition = new Vector3(0f, ChargeSize.Y / 2f, ChargeSize.Z / 2f + 0.002f);
         var display = readout.Add<SegmentDisplay>(d =>
         {
-            d.DigitHeight = 0.09f;
+            d.DigitHeight = 0.11f;
             d.MaximumWidth = ChargeSize.X - 0.06f;
             d.MinimumCells = 4;
         });
@@ -99,11 +99,11 @@ internal static class LevelHazards
     }
 
     /// <summary>Width, height, depth of the charge; its readout is on the front (+Z) face.</summary>
-    public static readonly Vector3 ChargeSize = new(0.5f, 0.25f, 0.35f);
+    public static readonly Vector3 ChargeSize = new(0.7f, 0.28f, 0.36f);
 
     /// <summary>The planted bomb's look: a charge with a red keypad.</summary>
     public static Mesh BombMesh() => new MeshBuilder()
         .AddBox(ChargeSize, MeshBuilder.Place(new Vector3(0f, ChargeSize.Y / 2f, 0f)), ModelColours.DarkOlive)
-        .AddBox(new Vector3(0.2f, 0.05f, 0.12f), MeshBuilder.Place(new Vector3(0f, 0.27f, 0f)), ModelColours.Red)
+        .AddBox(new Vector3(0.2f, 0.05f, 0.12f), MeshBuilder.Place(new Vector3(0f, ChargeSize.Y + 0.02f, -0.06f)), ModelColours.Red)
         .ToMesh("planted bomb");
 }
