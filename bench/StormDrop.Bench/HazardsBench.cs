@@ -29,7 +29,7 @@ public static class HazardsBench
     private const int StormFrames = 10 * FrameRate;
 
     /// <summary>Every row of the group.</summary>
-    public static (string, double, string, string)[] Run() => [.. Blast(), Storm()];
+    public static (string, double, string, string)[] Run() => [.. Blast(), .. Storm()];
 
     private static (string, double, string, string)[] Blast()
     {
@@ -86,7 +86,7 @@ public static class HazardsBench
         return play;
     }
 
-    private static (string, double, string, string) Storm()
+    private static (string, double, string, string)[] Storm()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
         var storm = library.Levels.First(l => l.StormEye != null);
@@ -96,6 +96,8 @@ public static class HazardsBench
         var enemies = play.Level.enemies;
         play.Frames(FrameRate);
         var samples = new double[StormFrames];
+        var profile = new RuntimeProfile();
+        play.Runtime.Profile = profile;
         var sw = new Stopwatch();
         for (int i = 0; i < StormFrames; i++)
         {
@@ -105,6 +107,19 @@ public static class HazardsBench
             play.Runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return ($"storm level (slot {storm.Slot}) with {enemies.Count} enemies awake, 10 s: tick (median)", Stats.Median(samples), "ms", "< 0.5");
+        play.Runtime.Profile = null;
+        string level = $"storm level (slot {storm.Slot}) with {enemies.Count} enemies awake, 10 s";
+        double Part(long ticks) => profile.PerFrameMs(ticks);
+        return
+        [
+            ($"{level}: tick (median)", Stats.Median(samples), "ms", "< 0.5"),
+            ($"{level}: components' physics-step hooks, a frame", Part(profile.PhysicsComponents), "ms", "-"),
+            ($"{level}: physics step (sync, solve, write back), a frame", Part(profile.PhysicsStep), "ms", "-"),
+            ($"{level}:   of which the solver (Jitter2), a frame", Part(profile.Solver), "ms", "-"),
+            ($"{level}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
+            ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
+            ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
+            ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
+        ];
     }
 }
