@@ -162,6 +162,9 @@ public static class GameplayBench
     // hundreds of milliseconds in), so the measured play starts warm.
     private static void WarmUp(int slot)
     {
+        // The desktop host compiles the play's code in the background while the player is in the
+        // menus; the bench stands in for a player who has been there a while.
+        Desktop.Hosting.CodeWarmUp.Start().Wait();
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 3)
         {

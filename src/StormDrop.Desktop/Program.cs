@@ -47,8 +47,9 @@ internal static class Program
             return ExitCodes.BadCommandLine;
         }
 
-        // A head start on compiling the physics code, beside building the first scene and opening the window.
-        PhysicsWarmUp.Start();
+        // A head start on compiling the physics code, beside building the first scene and opening the
+        // window; then the rest of the play's code, before a mission needs it.
+        PhysicsWarmUp.Start().ContinueWith(_ => CodeWarmUp.Start(), TaskScheduler.Default);
         using var runtime = RuntimeFactory.Create(options);
         if (script != null)
         {
