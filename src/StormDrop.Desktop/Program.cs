@@ -48,8 +48,11 @@ internal static class Program
         }
 
         // A head start on compiling the physics code, beside building the first scene and opening the
-        // window; then the rest of the play's code, before a mission needs it.
-        PhysicsWarmUp.Start().ContinueWith(_ => CodeWarmUp.Start(), TaskScheduler.Default);
+        // window; then, in the window, the rest of the play's code before a mission needs it. Headless
+        // frames run back to back and a compile costs them the same wherever it happens, so the
+        // scripts, tests and replays that run headless keep the machine's other cores to themselves.
+        var physicsWarm = PhysicsWarmUp.Start();
+        if (!options.Headless) physicsWarm.ContinueWith(_ => CodeWarmUp.Start(), TaskScheduler.Default);
         using var runtime = RuntimeFactory.Create(options);
         if (script != null)
         {
