@@ -502,7 +502,7 @@ public sealed partial class ShipEnemy
         to.Y = 0f;
         if (to.LengthSquared() < 1e-8f) return;
         var target = SceneObject.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        Object.Rotation = Quaternion.Slerp(Object.Rotation, target, Math.Clamp(Clock.SmoothDeltaTime * speedOfLook, 0f, 1f));
+        Turning.Face(Object, Quaternion.Slerp(Object.Rotation, target, Math.Clamp(Clock.SmoothDeltaTime * speedOfLook, 0f, 1f)));
     }
 
     private void FindPlayer()

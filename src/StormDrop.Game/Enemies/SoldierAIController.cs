@@ -212,7 +212,7 @@ public sealed partial class SoldierAIController : Component
         float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(current, target)), 0f, 1f);
         float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
         float step = aimingSpeed * Clock.DeltaTime;
-        Object.Rotation = angle <= step || angle <= 1e-4f ? target : Quaternion.Slerp(current, target, step / angle);
+        Turning.Face(Object, angle <= step || angle <= 1e-4f ? target : Quaternion.Slerp(current, target, step / angle));
     }
 
     /// <summary>Straight-line distance between the soldier and the player (infinite without a player).</summary>

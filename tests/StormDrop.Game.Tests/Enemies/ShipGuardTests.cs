@@ -147,6 +147,22 @@ public sealed class ShipGuardTests
     }
 
     [Fact]
+    public void A_firing_guard_facing_the_player_is_not_turned_again()
+    {
+        var (f, g) = Yard(Guard("g", new Vector3(0f, 0f, -14f), detector: 20f));
+        using var _f = f;
+        f.Body.DamageReceiver = new HitCounter();
+        f.Harness.StepUntil(() => g[0].canFire, 20, "the guard firing");
+        f.Step(1);
+        int pose = g[0].Object.PoseVersion, shots = g[0].ShotsFired;
+
+        f.Step(2);
+
+        Assert.True(g[0].ShotsFired > shots, "it fires on");
+        Assert.Equal(pose, g[0].Object.PoseVersion);
+    }
+
+    [Fact]
     public void A_walker_patrols_its_waypoints_staying_at_each()
     {
         var points = new[] { new Vector3(10f, 0f, -30f), new Vector3(-10f, 0f, -30f) };

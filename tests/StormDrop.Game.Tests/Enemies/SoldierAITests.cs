@@ -76,6 +76,25 @@ public sealed class SoldierAITests
     }
 
     [Fact]
+    public void Once_it_faces_the_player_standing_still_it_is_not_turned_again_so_its_zones_stay_put()
+    {
+        var (f, _, ai) = Soldier();
+        using var _f = f;
+        f.Body.DamageReceiver = new HitCounter();
+        f.Harness.StepUntil(() => ai.state == SoldierState.RELOAD, 20, "the first reload");
+        f.Step(0.5);
+        var root = ai.Object;
+        int pose = root.PoseVersion;
+
+        f.Step(3);
+
+        var toPlayer = Vector3.Normalize(f.Player.Position - root.Position with { Y = f.Player.Position.Y });
+        Assert.True(Vector3.Dot(root.Forward with { Y = 0f }, toPlayer with { Y = 0f }) > 0.999f, "it faces the player");
+        Assert.True(ai.ShotsFired >= 3, "it fires on");
+        Assert.Equal(pose, root.PoseVersion);
+    }
+
+    [Fact]
     public void Its_shots_hurt_the_player_through_the_bullets_it_spawns()
     {
         var (f, _, ai) = Soldier(at: new Vector3(0f, 0f, -12f));
