@@ -265,7 +265,8 @@ public sealed partial class ShipEnemy
         if (FireSound != null && Source is { } source) source.PlayOneShotAndForget(FireSound);
     }
 
-    private readonly List<RaycastHit> _hits = new();
+    // Room for a crowd along the line of fire from the start, so a shot never grows it.
+    private readonly List<RaycastHit> _hits = new(64);
 
     // The nearest thing the shot meets that is not this guard itself (its rifle and arms have zones too).
     private bool FirstHitPastSelf(Vector3 from, Vector3 direction, out RaycastHit hit)
