@@ -76,6 +76,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>How many bodies are in the world (one per rigid body, one per static collider).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>How many touching pairs of bodies the solver holds, and how many of them are awake (for benches and tools).</summary>
+    public (int Held, int Awake) ContactCount
+    {
+        get
+        {
+            if (_disposed) return (0, 0);
+            var data = _world.RawData;
+            return (data.ActiveContacts.Length + data.InactiveContacts.Length, data.ActiveContacts.Length);
+        }
+    }
+
     /// <summary>
     /// Pushes every pose change made since the last sync to the bodies now. Queries do this on
     /// their own once per frame section (before the start pass, after each physics step, after the
