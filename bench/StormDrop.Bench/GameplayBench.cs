@@ -56,20 +56,61 @@ public static class GameplayBench
         return play;
     }
 
-    private static (double Median, int Awake) CrowdCost(int slot, int crowd)
+    private readonly record struct Crowd(double Median, int Awake, RuntimeProfile Split, double ContactsHeld);
+
+    private static Crowd CrowdCost(int slot, int crowd)
     {
         using var play = Begin(slot);
         play.CrowdTo(crowd);
         play.Frames(CrowdWarmFrames);
         var samples = new double[CrowdFrames];
         var sw = new Stopwatch();
+        var profile = new RuntimeProfile();
+        play.Runtime.Profile = profile;
+        long contacts = 0;
         for (int i = 0; i < CrowdFrames; i++)
         {
             sw.Restart();
             play.Runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            contacts += play.Runtime.Physics.ContactCount.Held;
         }
-        return (Stats.Median(samples), play.Awake);
+        play.Runtime.Profile = null;
+        return new(Stats.Median(samples), play.Awake, profile, (double)contacts / CrowdFrames);
+    }
+
+    /// <summary>100 and 200 enemies only, split by part: where the cost that grows faster than the crowd goes.</summary>
+    public static (string Name, double Value, string Unit, string Target)[] RunCrowds()
+    {
+        int slot = HeaviestSlot(out _);
+        WarmUp(slot);
+        var hundred = CrowdCost(slot, 100);
+        var twoHundred = CrowdCost(slot, 200);
+        return [.. CrowdRows(slot, hundred, twoHundred)];
+    }
+
+    private static IEnumerable<(string, double, string, string)> CrowdRows(int slot, Crowd hundred, Crowd twoHundred)
+    {
+        string level = $"slot {slot}";
+        foreach (var (n, c) in new[] { (100, hundred), (200, twoHundred) })
+        {
+            var p = c.Split;
+            yield return ($"{level}, {n} enemies ({c.Awake} awake at the end): frame cost (median)", c.Median, "ms", "-");
+            yield return ($"{level}, {n} enemies: frame cost (mean, profiled)", p.PerFrameMs(p.Total), "ms", "-");
+            yield return ($"{level}, {n} enemies: Jitter2's step, a frame", p.PerFrameMs(p.Solver), "ms", "-");
+            yield return ($"{level}, {n} enemies: triggers and contact hooks, a frame", p.PerFrameMs(p.Contacts), "ms", "-");
+            yield return ($"{level}, {n} enemies: rest of the physics step (syncs, write-back), a frame", p.PerFrameMs(p.PhysicsStep - p.Solver - p.Contacts), "ms", "-");
+            yield return ($"{level}, {n} enemies: pose syncs asked for by queries, a frame", p.PerFrameMs(p.Queries), "ms", "-");
+            yield return ($"{level}, {n} enemies: components' physics-step hooks (queries included), a frame", p.PerFrameMs(p.PhysicsComponents), "ms", "-");
+            yield return ($"{level}, {n} enemies: game components (start, frame, late), a frame", p.PerFrameMs(p.Components), "ms", "-");
+            yield return ($"{level}, {n} enemies: touching pairs the solver holds", c.ContactsHeld, "", "-");
+        }
+        double Ratio(Func<RuntimeProfile, long> part) => (double)part(twoHundred.Split) / Math.Max(1, part(hundred.Split));
+        yield return ($"{level}: 200 over 100, Jitter2's step", Ratio(p => p.Solver), "x", "-");
+        yield return ($"{level}: 200 over 100, triggers and contact hooks", Ratio(p => p.Contacts), "x", "-");
+        yield return ($"{level}: 200 over 100, components' physics-step hooks", Ratio(p => p.PhysicsComponents), "x", "-");
+        yield return ($"{level}: 200 over 100, game components", Ratio(p => p.Components), "x", "-");
+        yield return ($"{level}: 200 active enemies over 100", twoHundred.Median / hundred.Median, "x", "<= 2");
     }
 
     /// <summary>
@@ -230,7 +271,7 @@ public static class GameplayBench
         for (int i = 0; i < Crowds.Length; i++)
             rows.Add(($"{level}, {Crowds[i]} active enemies ({crowdCosts[i].Awake} awake at the end): frame cost (median)", crowdCosts[i].Median, "ms", "-"));
         rows.Add(($"{level}: frame cost per added enemy, {Crowds[0]} to {Crowds[hundred]}", Math.Round(perEnemy, 2), "µs", "-"));
-        rows.Add(($"{level}: 200 active enemies over 100", crowdCosts[^1].Median / crowdCosts[hundred].Median, "x", "<= 2"));
+        rows.AddRange(CrowdRows(slot, crowdCosts[hundred], crowdCosts[^1]));
         return rows.ToArray();
     }
 }

@@ -20,6 +20,7 @@ internal static class Program
             ("soldiers", SoldierBench.Run),
             ("gameplay", GameplayBench.Run),
             ("played", GameplayBench.RunPlayed),
+            ("crowds", GameplayBench.RunCrowds),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
             ("skydive", SkyDiveBench.Run),

@@ -11,6 +11,13 @@ public sealed partial class SceneObject
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // The world rotation and scale, worked out down the hierarchy once after each change (as the
+    // matrix is): a hit zone eight joints deep was read many times a frame, each read composing
+    // every joint above it.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
+    private bool _rotationDirty = true;
+    private bool _scaleDirty = true;
     private int _poseVersion;
 
     /// <summary>Rises whenever the world pose of this object may have changed; cheap change detection for renderers and physics.</summary>
@@ -83,7 +90,15 @@ public sealed partial class SceneObject
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Compose(_localRotation, _parent.Rotation);
+        get
+        {
+            if (_rotationDirty)
+            {
+                _worldRotation = _parent == null ? _localRotation : Compose(_localRotation, _parent.Rotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             var v = Quaternion.Normalize(value);
@@ -97,7 +112,18 @@ public sealed partial class SceneObject
     private static Quaternion Relative(Quaternion world, Quaternion parent) => Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(parent)));
 
     /// <summary>The product of the scales down the hierarchy (exact when no parent is rotated non-uniformly).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_scaleDirty)
+            {
+                _worldScale = _parent == null ? _localScale : _localScale * _parent.LossyScale;
+                _scaleDirty = false;
+            }
+            return _worldScale;
+        }
+    }
 
     /// <summary>The direction the object looks (its -Z axis) in world space.</summary>
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
@@ -161,9 +187,20 @@ public sealed partial class SceneObject
     /// <summary>A world direction in local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    // Cut loose from its parent when destroyed: the rotation and scale read from then on are its
+    // own (the matrix keeps what it last was, as it always has).
+    private void ForgetWorldRotationAndScale()
+    {
+        _rotationDirty = true;
+        _scaleDirty = true;
+        foreach (var child in _children) child.ForgetWorldRotationAndScale();
+    }
+
     internal void MarkDirty()
     {
         _worldDirty = true;
+        _rotationDirty = true;
+        _scaleDirty = true;
         _poseVersion++;
         Runtime.PoseChanges++;
         if (_physicsParts > 0 && !_physicsMoved)

@@ -324,6 +324,7 @@ public sealed partial class SceneObject
         if (_parent != null) _parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         _parent = null;
+        ForgetWorldRotationAndScale();
     }
 
     internal List<SceneObject> ChildList => _children;

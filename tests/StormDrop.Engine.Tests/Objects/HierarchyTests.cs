@@ -54,6 +54,49 @@ public class HierarchyTests
         Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
     }
 
+    public static TheoryData<string> ChangesAbove => new() { "grandparent turned", "grandparent scaled", "parent turned", "parent moved under another", "parent moved keeping its local pose" };
+
+    // World rotation and scale are worked out once per change; a change anywhere above must reach
+    // every object below, read before and after, exactly as composing down the hierarchy gives.
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void World_rotation_and_scale_follow_every_change_above(string change)
+    {
+        using var t = new TestRuntime();
+        var other = t.Runtime.CreateObject("other");
+        other.EulerAngles = new Vector3(0, -45, 10);
+        other.LocalScale = new Vector3(1, 3, 1);
+        var grandparent = t.Runtime.CreateObject("g");
+        grandparent.EulerAngles = new Vector3(0, 30, 0);
+        var parent = t.Runtime.CreateObject("p", grandparent);
+        parent.LocalEulerAngles = new Vector3(20, 0, 0);
+        var child = t.Runtime.CreateObject("c", parent);
+        child.LocalEulerAngles = new Vector3(0, 0, 15);
+        child.LocalScale = new Vector3(2, 1, 1);
+        _ = child.Rotation;
+        _ = child.LossyScale;
+
+        switch (change)
+        {
+            case "grandparent turned": grandparent.EulerAngles = new Vector3(0, 120, 0); break;
+            case "grandparent scaled": grandparent.LocalScale = new Vector3(1, 1, 4); break;
+            case "parent turned": parent.LocalEulerAngles = new Vector3(-60, 0, 0); break;
+            case "parent moved under another": parent.SetParent(other, keepWorldPose: true); break;
+            case "parent moved keeping its local pose": parent.SetParent(other, keepWorldPose: false); break;
+        }
+
+        var expectedRotation = Quaternion.Identity;
+        var expectedScale = Vector3.One;
+        for (var o = child; o != null; o = o.Parent)
+        {
+            expectedRotation = Quaternion.Normalize(Quaternion.Concatenate(expectedRotation, o.LocalRotation));
+            expectedScale *= o.LocalScale;
+        }
+        Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, child.Rotation)) > 1f - 1e-5f, $"{change}: expected {expectedRotation}, got {child.Rotation}");
+        Near(expectedScale, child.LossyScale);
+        Near(Vector3.Transform(-Vector3.UnitZ, expectedRotation), child.Forward);
+    }
+
     [Fact]
     public void Look_at_and_euler_angles_agree()
     {
