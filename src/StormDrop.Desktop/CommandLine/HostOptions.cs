@@ -14,7 +14,11 @@ internal sealed record HostOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    /// <summary>The value of <c>--msaa</c>; it counts only when <see cref="MsaaGiven"/>, else the stored "AntiAliasing" setting decides.</summary>
     public bool Msaa { get; init; } = true;
+    public bool MsaaGiven { get; init; }
+    /// <summary><c>--render-scale</c> in percent, over the stored "RenderScale" setting; none when not given.</summary>
+    public int? RenderScale { get; init; }
     public bool NoAds { get; init; }
     public bool NoAdFill { get; init; }
     public string? Screenshot { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using StormDrop.Game.Frontend;
 
 namespace StormDrop.Desktop.CommandLine;
 
@@ -23,8 +24,10 @@ internal static class HostOptionsParser
           --height H            window height in pixels (default 720)
           --fullscreen          start in fullscreen (F11 toggles)
           --mute                no sound
-          --msaa on|off         4x anti-aliasing of the window (default on; off halves the frame
-                                on a software renderer)
+          --msaa on|off         4x anti-aliasing of the window, whatever the settings say (stored
+                                default off: on doubles the frame on a software renderer)
+          --render-scale P      draw the 3D view at P percent of the window's size (50 to 100),
+                                whatever the settings say; the HUD stays at full size
           --no-ads              run without the ad manager: no ads, no analytics through it
           --no-ad-fill          the ad network has no ads to give (every "no video available" path)
           --screenshot FILE     write a PNG of the last frame to FILE before exiting
@@ -62,10 +65,15 @@ internal static class HostOptionsParser
                 case "--msaa":
                     switch (Value())
                     {
-                        case "on": o = o with { Msaa = true }; break;
-                        case "off": o = o with { Msaa = false }; break;
+                        case "on": o = o with { Msaa = true, MsaaGiven = true }; break;
+                        case "off": o = o with { Msaa = false, MsaaGiven = true }; break;
                         default: return Fail(out error, "--msaa needs on or off");
                     }
+                    break;
+                case "--render-scale":
+                    if (!TryInt(Value(), out int scale) || scale < DesktopSettings.MinRenderScale || scale > DesktopSettings.MaxRenderScale)
+                        return Fail(out error, $"--render-scale needs a percentage from {DesktopSettings.MinRenderScale} to {DesktopSettings.MaxRenderScale}");
+                    o = o with { RenderScale = scale };
                     break;
                 case "--frames":
                     if (!TryLong(Value(), out long frames) || frames <= 0) return Fail(out error, "--frames needs a whole number above 0");

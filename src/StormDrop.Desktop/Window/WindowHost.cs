@@ -35,7 +35,7 @@ internal static class WindowHost
             {
                 RaylibLog.Attach(runtime.Log);
                 var flags = script is { PlaysAlone: true } ? 0 : ConfigFlags.ResizableWindow;
-                if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+                if (DisplaySettings.AntiAliasing(options, runtime)) flags |= ConfigFlags.Msaa4xHint;
                 if (frameLog == null) flags |= ConfigFlags.VSyncHint;
                 Raylib.SetConfigFlags(flags);
                 RaylibLog.Hold();
@@ -75,13 +75,14 @@ internal static class WindowHost
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 240);
-        var display = new DisplaySettings(runtime, options.Fullscreen, vsyncAllowed: frameLog == null);
+        var display = new DisplaySettings(runtime, options.Fullscreen, vsyncAllowed: frameLog == null, options.RenderScale);
         display.Apply();
 
         var input = new DeviceInput(runtime);
         using var ui = new UiPainter(runtime, icons);
         ui.Prepare();
         using var scene = new SceneRenderer(runtime);
+        using var scaled = new ScaledScene();
         using var audio = new AudioOutput(runtime, options.Mute, options.AudioOut);
         var errors = new DrawErrors(runtime);
         using var saveNotice = new SaveNotice();
@@ -92,7 +93,7 @@ internal static class WindowHost
         var clock = Stopwatch.StartNew();
         void DrawFrame(int w, int h)
         {
-            try { scene.Draw(w, h); }
+            try { scaled.Draw(scene, w, h, display.RenderScale); }
             catch (Exception ex) { errors.Report("the scene", ex); }
             sceneDone = clock.Elapsed.TotalMilliseconds;
             try { ui.Draw(w, h); }

@@ -98,6 +98,12 @@ public static class StoredKeys
     /// <summary>int 0/1, default 0: the frame-rate counter.</summary>
     public const string ShowFps = "ShowFps";
 
+    /// <summary>int 0/1, default 0: 4× anti-aliasing of the window, from the next start (the window asks for it as it opens).</summary>
+    public const string AntiAliasing = "AntiAliasing";
+
+    /// <summary>int 50..100, default 100: the 3D view drawn at this percentage of the window's size and stretched to it; the HUD stays sharp.</summary>
+    public const string RenderScale = "RenderScale";
+
     /// <summary>string, a key's name: "Binding." + a control's name; missing means the bindings table's default.</summary>
     public static string Binding(string control) => "Binding." + control;
 

@@ -18,7 +18,7 @@ public enum WindowMode
 
 /// <summary>
 /// The desktop settings beside "Sound" and "Sensitivity": volumes, field of view, invert look,
-/// window mode, vsync, the frame-rate counter and the key bindings. Each is declared once here:
+/// window mode, vsync, the frame-rate counter, the quality (anti-aliasing, render scale) and the key bindings. Each is declared once here:
 /// key, range and default. A stored value of the wrong type, out of range or not a number reads
 /// as its default, and never disturbs another setting.
 /// </summary>
@@ -27,13 +27,23 @@ public static class DesktopSettings
     /// <summary>The keys, as <see cref="StoredKeys"/> lists them.</summary>
     public const string MasterVolume = StoredKeys.MasterVolume, MusicVolume = StoredKeys.MusicVolume, EffectsVolume = StoredKeys.EffectsVolume,
         FieldOfView = StoredKeys.FieldOfView, InvertLook = StoredKeys.InvertLook, Window = StoredKeys.WindowMode,
-        VSync = StoredKeys.VSync, ShowFps = StoredKeys.ShowFps;
+        VSync = StoredKeys.VSync, ShowFps = StoredKeys.ShowFps, AntiAliasing = StoredKeys.AntiAliasing, RenderScale = StoredKeys.RenderScale;
 
     /// <summary>Start of a key binding's key; the control's name follows ("Binding.Reload").</summary>
     public static readonly string BindingPrefix = StoredKeys.Binding("");
 
     /// <summary>The field of view's range and default.</summary>
     public const float MinFieldOfView = 60f, MaxFieldOfView = 110f, DefaultFieldOfView = 60f;
+
+    /// <summary>
+    /// The render scale's range and default, in percent. Full size by default: on a software
+    /// renderer (Mesa's llvmpipe) a 1280 × 720 frame without anti-aliasing still keeps 60 fps, and
+    /// a graphics card has no reason to draw fewer pixels.
+    /// </summary>
+    public const int MinRenderScale = 50, MaxRenderScale = 100, DefaultRenderScale = 100;
+
+    /// <summary>The render scales the settings panel steps through, in order.</summary>
+    public static IReadOnlyList<int> RenderScaleSteps { get; } = [100, 85, 75, 50];
 
     /// <summary>The stored texts of the window modes.</summary>
     public const string WindowedText = "windowed", FullscreenText = "fullscreen";
@@ -62,6 +72,28 @@ public static class DesktopSettings
 
     /// <summary>The stored frame-rate counter switch.</summary>
     public static bool ReadShowFps(PreferenceStore store) => Flag(store, ShowFps, false);
+
+    /// <summary>
+    /// The stored anti-aliasing switch. Off by default: on a software renderer 4× anti-aliasing
+    /// doubles the rasteriser's share of a frame, which is what keeps 60 fps out of reach there.
+    /// </summary>
+    public static bool ReadAntiAliasing(PreferenceStore store) => Flag(store, AntiAliasing, false);
+
+    /// <summary>The stored render scale in percent; a value out of range reads as the default.</summary>
+    public static int ReadRenderScale(PreferenceStore store)
+    {
+        int value = store.ReadInt(RenderScale, DefaultRenderScale);
+        return value is >= MinRenderScale and <= MaxRenderScale ? value : DefaultRenderScale;
+    }
+
+    /// <summary>The render scale after <paramref name="current"/> in <see cref="RenderScaleSteps"/> (a scale between steps goes to the next smaller one).</summary>
+    public static int NextRenderScale(int current)
+    {
+        var steps = RenderScaleSteps;
+        for (int i = 0; i < steps.Count; i++)
+            if (steps[i] < current) return steps[i];
+        return steps[0];
+    }
 
     /// <summary>The stored window mode.</summary>
     public static WindowMode ReadWindowMode(PreferenceStore store) =>

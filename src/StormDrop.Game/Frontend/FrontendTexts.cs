@@ -171,7 +171,10 @@ public static class FrontendTexts
     /// <summary>Labels of the desktop settings.</summary>
     public const string MasterVolume = "Master volume", MusicVolume = "Music", EffectsVolume = "Effects",
         FieldOfView = "Field of view", InvertLook = "Invert look", Fullscreen = "Fullscreen", VSync = "Vertical sync",
-        ShowFps = "Frame-rate counter", KeyBindings = "KEY BINDINGS", ResetKeys = "RESET TO DEFAULTS";
+        ShowFps = "Frame-rate counter", KeyBindings = "KEY BINDINGS", ResetKeys = "RESET TO DEFAULTS",
+        AntiAliasing = "Anti-aliasing (next start)", RenderScale = "Render scale";
+    /// <summary>The render scale's button: a percentage of the window's size.</summary>
+    public static string RenderScaleValue(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
     /// <summary>A control with nothing to press.</summary>
     public const string Unbound = "(none)";
     /// <summary>Shown on a key binding when the key pressed belongs to a HUD button; the row keeps waiting.</summary>

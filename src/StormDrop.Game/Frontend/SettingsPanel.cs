@@ -7,7 +7,8 @@ namespace StormDrop.Game.Frontend;
 
 /// <summary>
 /// The desktop settings of the menu's settings panel: the three volumes, the field of view and
-/// the switches (invert look, fullscreen, vsync, frame-rate counter). Each control shows the
+/// the switches (invert look, fullscreen, vsync, frame-rate counter) and the quality (anti-aliasing,
+/// which the window takes at its next start, and the render scale). Each control shows the
 /// stored value when the panel opens and stores its value the moment it changes; the game and
 /// the window follow the store at once.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Scene value: the texts showing each slider's value.</summary>
     public UiText? masterValue, musicValue, effectsValue, fieldOfViewValue;
     /// <summary>Scene value: the labels of the switches' buttons.</summary>
-    public UiText? invertLookText, fullscreenText, vsyncText, showFpsText;
+    public UiText? invertLookText, fullscreenText, vsyncText, showFpsText, antiAliasingText, renderScaleText;
 
     private bool _wired;
 
@@ -44,6 +45,8 @@ public sealed class SettingsPanel : Component
         SetText(fullscreenText, OnOff(DesktopSettings.ReadWindowMode(store) == WindowMode.Fullscreen));
         SetText(vsyncText, OnOff(DesktopSettings.ReadVSync(store)));
         SetText(showFpsText, OnOff(DesktopSettings.ReadShowFps(store)));
+        SetText(antiAliasingText, OnOff(DesktopSettings.ReadAntiAliasing(store)));
+        SetText(renderScaleText, FrontendTexts.RenderScaleValue(DesktopSettings.ReadRenderScale(store)));
     }
 
     /// <summary>The invert-look switch.</summary>
@@ -63,6 +66,17 @@ public sealed class SettingsPanel : Component
 
     /// <summary>The frame-rate counter switch.</summary>
     public void showFpsOnClick() => Flip(StoredKeys.ShowFps, DesktopSettings.ReadShowFps);
+
+    /// <summary>The anti-aliasing switch (taken by the window at its next start).</summary>
+    public void antiAliasingOnClick() => Flip(StoredKeys.AntiAliasing, DesktopSettings.ReadAntiAliasing);
+
+    /// <summary>The render scale: the next smaller step, from the smallest back to full size.</summary>
+    public void renderScaleOnClick()
+    {
+        var store = Runtime.Store;
+        store.WriteInt(StoredKeys.RenderScale, DesktopSettings.NextRenderScale(DesktopSettings.ReadRenderScale(store)));
+        Refresh();
+    }
 
     private void Flip(string key, Func<Engine.Storage.PreferenceStore, bool> read)
     {

@@ -7,7 +7,7 @@ using StormDrop.Game.Hud;
 namespace StormDrop.Game.Scenes;
 
 // The settings panel: sound and look sensitivity, the volumes and the field of view on the left,
-// the switches and the key bindings on the right.
+// the switches, the key bindings and the quality on the right, the back button under the left column.
 public static partial class MainMenuScene
 {
     private sealed partial class Layout
@@ -18,11 +18,11 @@ public static partial class MainMenuScene
         {
             var panel = _p.Cover(nameof(MainMenuController.settingsObj), _root, HudStyle.Dim, active: false);
             _menu.settingsObj = panel;
-            var card = _p.Card("settingsCard", panel, V(1500f, 940f));
+            var card = _p.Card("settingsCard", panel, V(1500f, 1040f));
             Title(card, FrontendTexts.Settings);
             var settings = card.Add<SettingsPanel>();
 
-            var left = Mid(_p.Placed("settingsGeneral", card, V(0f, 1f), V(400f, -470f), V(700f, 620f)));
+            var left = Mid(_p.Placed("settingsGeneral", card, V(0f, 1f), V(400f, -520f), V(700f, 620f)));
             Mid(_p.Text("soundLabel", left, FrontendTexts.Sound, V(0f, 1f), V(170f, -40f), V(300f, 60f), HudStyle.BodySize, HudStyle.Muted, bold: true, TextAlignment.Left));
             var sound = Mid(_p.IconButton("soundsBtn", left, UiIcons.SoundOn, V(1f, 1f), V(-70f, -40f), 84f, _menu.soundsBtnOnClick));
             var icon = sound.Object.FindChild("Icon")!;
@@ -41,7 +41,7 @@ public static partial class MainMenuScene
             settings.fieldOfViewSlider.MaxValue = DesktopSettings.MaxFieldOfView;
             settings.fieldOfViewSlider.WholeNumbers = true;
 
-            var right = Mid(_p.Placed("settingsDesktop", card, V(1f, 1f), V(-400f, -470f), V(660f, 620f)));
+            var right = Mid(_p.Placed("settingsDesktop", card, V(1f, 1f), V(-400f, -520f), V(660f, 620f)));
             settings.invertLookText = Switch(right, "invertLookBtn", FrontendTexts.InvertLook, -40f, settings.invertLookOnClick);
             settings.fullscreenText = Switch(right, "fullscreenBtn", FrontendTexts.Fullscreen, -140f, settings.fullscreenOnClick);
             settings.vsyncText = Switch(right, "vsyncBtn", FrontendTexts.VSync, -240f, settings.vsyncOnClick);
@@ -49,10 +49,12 @@ public static partial class MainMenuScene
             var usage = card.Add<Services.UsageDataToggle>();
             usage.label = Switch(right, "usageDataBtn", FrontendTexts.ShareUsageData, -440f, usage.Toggle);
             var keys = BuildKeyBindings();
+            settings.antiAliasingText = Switch(right, "antiAliasingBtn", FrontendTexts.AntiAliasing, -640f, settings.antiAliasingOnClick);
+            settings.renderScaleText = Switch(right, "renderScaleBtn", FrontendTexts.RenderScale, -730f, settings.renderScaleOnClick);
             Mid(_p.Button("keyBindingsBtn", right, FrontendTexts.KeyBindings, V(0.5f, 1f), V(0f, -520f), V(520f, 96f), HudStyle.Info,
                 () => { _menu.Click(); MainMenuController.Show(keys.Object, true); }));
 
-            _p.Button("settingsBackBtn", card, FrontendTexts.Back, V(0.5f, 0f), V(0f, 50f), V(360f, 96f), HudStyle.Neutral, _menu.backFromSetting);
+            _p.Button("settingsBackBtn", card, FrontendTexts.Back, V(0f, 0f), V(220f, 50f), V(360f, 96f), HudStyle.Neutral, _menu.backFromSetting);
         }
 
         private KeyBindingsPanel BuildKeyBindings()

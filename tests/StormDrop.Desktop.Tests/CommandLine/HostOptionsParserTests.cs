@@ -41,6 +41,11 @@ public sealed class HostOptionsParserTests : IDisposable
         { ["--msaa"], "--msaa needs on or off" },
         { ["--msaa", "2"], "--msaa needs on or off" },
         { ["--msaa", "on", "--msaa", "off"], "--msaa is given more than once" },
+        { ["--render-scale"], "--render-scale needs a percentage from 50 to 100" },
+        { ["--render-scale", "49"], "--render-scale needs a percentage from 50 to 100" },
+        { ["--render-scale", "101"], "--render-scale needs a percentage from 50 to 100" },
+        { ["--render-scale", "75%"], "--render-scale needs a percentage from 50 to 100" },
+        { ["--render-scale", "50", "--render-scale", "60"], "--render-scale is given more than once" },
     };
 
     [Theory]
@@ -53,6 +58,20 @@ public sealed class HostOptionsParserTests : IDisposable
 
         Assert.True(options != null, error);
         Assert.Equal(msaa, options.Msaa);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--msaa", "off" }, true, null)]
+    [InlineData(new[] { "--render-scale", "50" }, false, 50)]
+    [InlineData(new[] { "--render-scale", "100", "--msaa", "on" }, true, 100)]
+    public void The_quality_flags_override_the_stored_settings_only_when_given(string[] args, bool msaaGiven, int? renderScale)
+    {
+        var options = HostOptionsParser.Parse(args, out string? error);
+
+        Assert.True(options != null, error);
+        Assert.Equal(msaaGiven, options.MsaaGiven);
+        Assert.Equal(renderScale, options.RenderScale);
     }
 
     [Theory]

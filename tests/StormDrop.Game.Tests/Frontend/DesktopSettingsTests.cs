@@ -48,6 +48,57 @@ public sealed class DesktopSettingsTests
         Assert.Equal(0.25f, h.Runtime.Audio.GetVolume(AudioCategory.Music));
     }
 
+    /// <summary>What is stored (nothing when null), and the anti-aliasing and render scale it reads as.</summary>
+    public static TheoryData<Action<PreferenceStore>?, bool, int> QualityValues => new()
+    {
+        { null, false, 100 },
+        { s => { s.WriteInt(StoredKeys.AntiAliasing, 1); s.WriteInt(StoredKeys.RenderScale, 75); }, true, 75 },
+        { s => s.WriteInt(StoredKeys.RenderScale, 50), false, 50 },
+        { s => s.WriteInt(StoredKeys.RenderScale, 49), false, 100 },
+        { s => s.WriteInt(StoredKeys.RenderScale, 101), false, 100 },
+        { s => s.WriteFloat(StoredKeys.RenderScale, 75f), false, 100 },
+        { s => s.WriteString(StoredKeys.RenderScale, "half"), false, 100 },
+        { s => s.WriteInt(StoredKeys.AntiAliasing, 4), false, 100 },
+        { s => s.WriteString(StoredKeys.AntiAliasing, "on"), false, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QualityValues))]
+    public void The_quality_settings_read_their_defaults_and_a_damaged_value_as_its_default(Action<PreferenceStore>? stored, bool antiAliasing, int renderScale)
+    {
+        using var h = new GameHarness(seedStore: s => stored?.Invoke(s));
+        Assert.Equal(antiAliasing, DesktopSettings.ReadAntiAliasing(h.Store));
+        Assert.Equal(renderScale, DesktopSettings.ReadRenderScale(h.Store));
+    }
+
+    [Fact]
+    public void The_settings_panel_switches_anti_aliasing_and_steps_the_render_scale_round()
+    {
+        using var f = new MenuFixture(s =>
+        {
+            s.WriteInt(StoredKeys.StartCashAwarded, 1);
+            s.WriteInt(StoredKeys.RenderScale, 60);
+        });
+        f.Step(0.3).Tap("settingsBtn");
+        var panel = f.Harness.Find<SettingsPanel>();
+        Assert.Equal("OFF", panel.antiAliasingText!.Text);
+        Assert.Equal("60%", panel.renderScaleText!.Text);
+
+        f.Tap("antiAliasingBtn");
+        Assert.Equal(1, f.Store.ReadInt(StoredKeys.AntiAliasing));
+        Assert.Equal("ON", panel.antiAliasingText.Text);
+
+        // A scale between the steps goes to the next smaller step, the smallest back to full size.
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            f.Tap("renderScaleBtn");
+            seen.Add(f.Store.ReadInt(StoredKeys.RenderScale));
+        }
+        Assert.Equal([50, 100, 85, 75, 50], seen);
+        Assert.Equal("50%", panel.renderScaleText.Text);
+    }
+
     [Fact]
     public void The_volumes_reach_the_listener_and_the_buses_at_once_and_sound_off_still_mutes()
     {
