@@ -10,10 +10,13 @@ namespace StormDrop.Bench;
 /// authored level, each from the first drawn frame to its end: the briefing, the start button, the
 /// first shots and the enemies waking. The harbour gate plays the end-to-end mission script to the
 /// paid reward (waves and the mission-complete screen included); the other levels play a minute of
-/// walking, turning and auto-fire through their yards. Each row gives the worst frame (a freeze
-/// shows there), the 99th percentile, the frame's parts (scene submission, HUD painting, the wait
-/// in EndDrawing where the software rasteriser works) and the window's own allocations. Then the
-/// start-up: process start to the first drawn frame in the window, and a headless one-frame run.
+/// walking, turning and auto-fire through their yards. Each level gives the worst frame (a freeze
+/// shows there) and the 99th percentile, each split into the game's tick, scene submission, HUD
+/// painting and the wait in EndDrawing (where the software rasteriser works), and the window's own
+/// allocations; then one frame of the play, written out as its draw list, is drawn by a bare Raylib
+/// loop (<see cref="DrawListReplay"/>) and our frames around it are set against that. Then what each
+/// quality setting costs on the heaviest level, and the start-up: process start to the first drawn
+/// frame in the window, and a headless one-frame run.
 /// </summary>
 internal static class MissionWindowBench
 {
@@ -21,6 +24,13 @@ internal static class MissionWindowBench
     // The first frames after the start are the warm-up of the JIT and the driver; from here on a
     // frame's allocations count as steady.
     private const int SteadyFrom = 600;
+    // Turns of the walk through a level (four seconds each), after the briefing and the start.
+    private const int Turns = 12;
+    // The frame whose draw list is replayed: in play, 17 s after the start button, guns firing.
+    private const long DrawListFrame = 1500;
+    private const int AroundFrames = 60;
+    private const int ReplayFrames = 400;
+    private const int ReplayWarmUp = 40;
 
     public static (string Name, double Value, string Unit, string Target)[] Run()
     {
@@ -40,48 +50,135 @@ internal static class MissionWindowBench
             foreach (var level in library.Levels)
             {
                 string label = $"slot {level.Slot} \"{level.Name}\"";
-                var (frames, error) = Play(dir, level.Slot);
+                var (frames, error) = Play(dir, level.Slot, Sweep(level.Slot, Turns), Quality.Default, recordDrawList: true);
                 if (error != null)
                 {
                     rows.Add(($"{label}: {error}", double.NaN, "", ""));
                     continue;
                 }
-                var total = frames.Frames.ToArray();
-                rows.Add(($"{label}: worst frame, first drawn frame to the end ({total.Length} frames)", total.Max(), "ms", "<= 50"));
-                rows.Add(($"{label}: frames over 50 ms", total.Count(f => f > 50), "", "0"));
-                rows.Add(($"{label}: frame time, 99th percentile", Stats.Percentile(total, 0.99), "ms", "<= 16.7"));
-                rows.Add(($"{label}: frame time, median", Stats.Median(total), "ms", "-"));
-                rows.Add(($"{label}: scene submission, median / 99th pct", Stats.Median(frames.Series("scene_ms")), "ms", "-"));
-                rows.Add(($"{label}:   (99th pct)", Stats.Percentile(frames.Series("scene_ms"), 0.99), "ms", "-"));
-                rows.Add(($"{label}: HUD painting, median", Stats.Median(frames.Series("ui_ms")), "ms", "-"));
-                rows.Add(($"{label}:   (99th pct)", Stats.Percentile(frames.Series("ui_ms"), 0.99), "ms", "-"));
-                rows.Add(($"{label}: rasteriser wait (EndDrawing), median", Stats.Median(frames.Series("wait_ms")), "ms", "-"));
-                rows.Add(($"{label}: game tick, median", Stats.Median(frames.Series("tick_ms")), "ms", "-"));
-                var host = frames.Series("host_alloc_b");
-                var all = frames.Series("alloc_b");
-                if (host.Length > SteadyFrom)
-                {
-                    rows.Add(($"{label}: window's own managed bytes a frame, from frame {SteadyFrom}", Math.Round(host.Skip(SteadyFrom).Average(), 2), "B", "0"));
-                    rows.Add(($"{label}: managed bytes a frame in all (game tick included), from frame {SteadyFrom}", Math.Round(all.Skip(SteadyFrom).Average(), 1), "B", "-"));
-                }
-                rows.Add(($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-"));
+                rows.AddRange(LevelRows(label, frames));
+                rows.AddRange(ReplayRows(label, dir, frames, Quality.Default));
             }
-            // The quality setting's cost: the last level again without anti-aliasing.
-            var last = library.Levels[^1];
-            var (plain, plainError) = Play(dir, last.Slot, msaa: false);
-            if (plainError != null) rows.Add(($"slot {last.Slot} with --msaa off: {plainError}", double.NaN, "", ""));
-            else
-            {
-                var f = plain.Frames.ToArray();
-                rows.Add(($"slot {last.Slot} with --msaa off: frame time, median", Stats.Median(f), "ms", "-"));
-                rows.Add(($"slot {last.Slot} with --msaa off: frame time, 99th percentile", Stats.Percentile(f, 0.99), "ms", "<= 16.7"));
-                rows.Add(($"slot {last.Slot} with --msaa off: rasteriser wait (EndDrawing), median", Stats.Median(plain.Series("wait_ms")), "ms", "-"));
-            }
+            rows.AddRange(QualityRows(dir, library.Levels[^1].Slot));
             return rows.ToArray();
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>A quality setting as the command line gives it; the default is what a new player gets (nothing stored).</summary>
+    private readonly record struct Quality(bool? Msaa, int? Scale)
+    {
+        public static Quality Default => new(null, null);
+
+        public string Name => Msaa == null && Scale == null ? "default (anti-aliasing off, 100 %)"
+            : $"anti-aliasing {(Msaa == true ? "on" : "off")}, render scale {Scale ?? 100} %";
+
+        public string[] Flags => [.. Msaa is { } m ? new[] { "--msaa", m ? "on" : "off" } : [], .. Scale is { } s ? new[] { "--render-scale", s.ToString(CultureInfo.InvariantCulture) } : []];
+    }
+
+    // Per level: the worst frame and the 99th percentile from the first drawn frame to the end, each
+    // split into the game's tick, scene submission, HUD painting and the rasteriser's wait.
+    private static IEnumerable<(string, double, string, string)> LevelRows(string label, RenderBench.FrameFile frames)
+    {
+        var total = frames.Frames.ToArray();
+        var tick = frames.Series("tick_ms");
+        var scene = frames.Series("scene_ms");
+        var ui = frames.Series("ui_ms");
+        var wait = frames.Series("wait_ms");
+        int worst = Array.IndexOf(total, total.Max());
+        double p99 = Stats.Percentile(total, 0.99);
+        // The parts of the slowest hundredth of the frames, on average: what the 99th percentile is made of.
+        var slow = Enumerable.Range(0, total.Length).Where(i => total[i] >= p99).ToArray();
+        double Slow(double[] part) => slow.Length == 0 || part.Length < total.Length ? double.NaN : slow.Average(i => part[i]);
+        double At(double[] part) => part.Length > worst ? part[worst] : double.NaN;
+
+        yield return ($"{label}: worst frame, first drawn frame to the end ({total.Length} frames; frame {worst + 1})", total[worst], "ms", "<= 50");
+        yield return ($"{label}:   worst frame: game tick", At(tick), "ms", "-");
+        yield return ($"{label}:     scene submission", At(scene), "ms", "-");
+        yield return ($"{label}:     HUD painting", At(ui), "ms", "-");
+        yield return ($"{label}:     rasteriser wait (EndDrawing)", At(wait), "ms", "-");
+        yield return ($"{label}: frames over 50 ms", total.Count(f => f > 50), "", "0");
+        yield return ($"{label}: frame time, 99th percentile", p99, "ms", "<= 16.7");
+        yield return ($"{label}:   slowest 1 %: game tick", Slow(tick), "ms", "-");
+        yield return ($"{label}:     scene submission", Slow(scene), "ms", "-");
+        yield return ($"{label}:     HUD painting", Slow(ui), "ms", "-");
+        yield return ($"{label}:     rasteriser wait (EndDrawing)", Slow(wait), "ms", "-");
+        yield return ($"{label}: frame time, median", Stats.Median(total), "ms", "-");
+        yield return ($"{label}:   median: scene submission", Stats.Median(scene), "ms", "-");
+        yield return ($"{label}:     HUD painting", Stats.Median(ui), "ms", "-");
+        yield return ($"{label}:     rasteriser wait (EndDrawing)", Stats.Median(wait), "ms", "-");
+        yield return ($"{label}:     game tick", Stats.Median(tick), "ms", "-");
+        var host = frames.Series("host_alloc_b");
+        var all = frames.Series("alloc_b");
+        if (host.Length > SteadyFrom)
+        {
+            yield return ($"{label}: window's own managed bytes a frame, from frame {SteadyFrom}", Math.Round(host.Skip(SteadyFrom).Average(), 2), "B", "0");
+            yield return ($"{label}: managed bytes a frame in all (game tick included), from frame {SteadyFrom}", Math.Round(all.Skip(SteadyFrom).Average(), 1), "B", "-");
+        }
+        yield return ($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-");
+    }
+
+    // The frame whose draw list the host wrote, drawn again by a bare Raylib loop; our frames
+    // around it (the same view, give or take a second of play) against the replay's.
+    private static IEnumerable<(string, double, string, string)> ReplayRows(string label, string dir, RenderBench.FrameFile frames, Quality quality)
+    {
+        string list = frames.DrawListPath!;
+        if (!File.Exists(list))
+        {
+            yield return ($"{label}: no draw list was written for frame {DrawListFrame}", double.NaN, "", "");
+            yield break;
+        }
+        string log = list + ".replay.txt";
+        var (code, errors) = RenderBench.Launch(typeof(MissionWindowBench).Assembly.Location,
+            [DrawListReplay.Flag, list, ReplayFrames.ToString(CultureInfo.InvariantCulture), log, quality.Msaa == true ? "on" : "off"], new());
+        if (code != 0 || !File.Exists(log))
+        {
+            yield return ($"{label}: bare replay failed ({code}): {RenderBench.FirstLine(errors)}", double.NaN, "", "");
+            yield break;
+        }
+        double bare = Stats.Median(RenderBench.FrameFile.Read(log).Frames.Skip(ReplayWarmUp).ToArray());
+        // Frame N of the loop is line N - 1 of the frame log (the first drawn frame has no line); the
+        // recorded frame itself also paid for writing the list, so it is left out.
+        int at = (int)DrawListFrame - 1;
+        var total = frames.Frames;
+        var around = Enumerable.Range(at - AroundFrames, 2 * AroundFrames + 1).Where(i => i != at && i >= 0 && i < total.Count).ToArray();
+        if (around.Length == 0)
+        {
+            yield return ($"{label}: the play ended before frame {DrawListFrame}", double.NaN, "", "");
+            yield break;
+        }
+        double ours = Stats.Median(around.Select(i => total[i]).ToArray());
+        var submit = frames.Series("submit_ms");
+        var wait = frames.Series("wait_ms");
+        double drawing = Stats.Median(around.Select(i => submit[i] + wait[i]).ToArray());
+        yield return ($"{label}: our frame around frame {DrawListFrame} (median of {around.Length})", ours, "ms", "-");
+        yield return ($"{label}:   of it drawing (submission + rasteriser wait)", drawing, "ms", "-");
+        yield return ($"{label}: bare Raylib replay of frame {DrawListFrame}'s draw list (median)", bare, "ms", "-");
+        yield return ($"{label}: our frame / bare replay", ours / bare, "x", "<= 1.1");
+        yield return ($"{label}: our drawing / bare replay", drawing / bare, "x", "-");
+    }
+
+    // What each quality setting costs on the heaviest level: a shorter walk of it per setting.
+    private static IEnumerable<(string, double, string, string)> QualityRows(string dir, int slot)
+    {
+        Quality[] settings = [new(false, 100), new(true, 100), new(false, 85), new(false, 75), new(false, 50), new(true, 75)];
+        foreach (var q in settings)
+        {
+            var (frames, error) = Play(dir, slot, Sweep(slot, 2), q, recordDrawList: false);
+            string label = $"slot {slot}, {q.Name}";
+            if (error != null)
+            {
+                yield return ($"{label}: {error}", double.NaN, "", "");
+                continue;
+            }
+            var f = frames.Frames.ToArray();
+            yield return ($"{label}: frame time, median", Stats.Median(f), "ms", "-");
+            yield return ($"{label}:   99th percentile", Stats.Percentile(f, 0.99), "ms", "<= 16.7");
+            yield return ($"{label}:   scene submission, median", Stats.Median(frames.Series("scene_ms")), "ms", "-");
+            yield return ($"{label}:   rasteriser wait (EndDrawing), median", Stats.Median(frames.Series("wait_ms")), "ms", "-");
         }
     }
 
@@ -129,24 +226,33 @@ internal static class MissionWindowBench
         }
     }
 
-    private static (RenderBench.FrameFile Frames, string? Error) Play(string dir, int slot, bool msaa = true)
+    private static (RenderBench.FrameFile Frames, string? Error) Play(string dir, int slot, string[] sweep, Quality quality, bool recordDrawList)
     {
-        string name = "slot-" + slot.ToString(CultureInfo.InvariantCulture) + (msaa ? "" : "-no-msaa");
+        string name = "slot-" + slot.ToString(CultureInfo.InvariantCulture) + "-" + string.Join("", quality.Flags).Replace("-", "");
         string script = Path.Combine(dir, name + ".txt");
-        string? mission = slot == 0 ? MissionScript() : null;
+        string? mission = slot == 0 && recordDrawList ? MissionScript() : null;
         if (mission != null) File.Copy(mission, script, overwrite: true);
-        else File.WriteAllLines(script, Sweep(slot));
+        else File.WriteAllLines(script, sweep);
         string frameLog = Path.Combine(dir, name + "-frames.txt");
+        string drawList = Path.Combine(dir, name + "-drawlist.bin");
+        var environment = new Dictionary<string, string> { ["STORMDROP_FRAME_LOG"] = frameLog };
+        if (recordDrawList)
+        {
+            environment["STORMDROP_DRAW_LIST"] = drawList;
+            environment["STORMDROP_DRAW_LIST_FRAME"] = DrawListFrame.ToString(CultureInfo.InvariantCulture);
+        }
         var (code, errors) = RenderBench.Launch(RenderBench.HostAssembly(),
-            ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", "--msaa", msaa ? "on" : "off", "--data-dir", Path.Combine(dir, name + "-data")],
-            new() { ["STORMDROP_FRAME_LOG"] = frameLog });
+            ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", .. quality.Flags, "--data-dir", Path.Combine(dir, name + "-data")],
+            environment);
         if (code == 4) return (null!, "skipped: " + RenderBench.FirstLine(errors));
         if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {RenderBench.FirstLine(errors)}");
-        return (RenderBench.FrameFile.Read(frameLog), null);
+        var frames = RenderBench.FrameFile.Read(frameLog);
+        frames.DrawListPath = recordDrawList ? drawList : null;
+        return (frames, null);
     }
 
     // A minute in the level: the briefing, the start, auto-fire on, then walking and turning through the yard.
-    private static string[] Sweep(int slot)
+    private static string[] Sweep(int slot, int turns)
     {
         var lines = new List<string>
         {
@@ -157,7 +263,7 @@ internal static class MissionWindowBench
             "tap autoShootBtn",
             "hold W 4",
         };
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < turns; i++)
         {
             lines.Add(i % 2 == 0 ? "look -400 10" : "look 400 -10");
             lines.Add("wait 2");

@@ -10,6 +10,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == BareRaylibLoop.Flag) return BareRaylibLoop.Run(args);
+        if (args.Length > 0 && args[0] == DrawListReplay.Flag) return DrawListReplay.Run(args);
         string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
         var groups = new (string Name, Func<(string, double, string, string)[]> Run)[]
         {

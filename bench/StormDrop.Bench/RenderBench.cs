@@ -94,6 +94,8 @@ internal static class RenderBench
         private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b"];
 
         public List<double> Frames { get; } = new();
+        /// <summary>Where the host was asked to write a frame's draw list, if it was.</summary>
+        public string? DrawListPath { get; set; }
         private readonly Dictionary<string, double> _values = new();
         private readonly Dictionary<string, List<double>> _series = new();
 

@@ -16,10 +16,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Version = source.Version;
         TriangleCount = source.TriangleCount;
+        if (DrawList.Wanted) Source = source;
         Upload(source);
     }
 
     public int Version { get; }
+    /// <summary>The engine's mesh, kept only while a draw list may be recorded (the card holds the data otherwise).</summary>
+    public EngineMesh? Source { get; }
     public int TriangleCount { get; }
     public long LastUsedFrame { get; set; }
     public List<Mesh> Chunks => _chunks; // a List, so drawing it in foreach allocates nothing

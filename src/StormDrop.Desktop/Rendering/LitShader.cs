@@ -50,12 +50,15 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_viewPos, viewPosition);
         Set(_fogColor, RaylibMath.Rgb(settings.FogColour));
         Set(_fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogDensity));
+        DrawList.Recording?.Scene(dir, colour, RaylibMath.Rgb(settings.AmbientColour), viewPosition, RaylibMath.Rgb(settings.FogColour),
+            new Vector3(settings.FogStart, settings.FogEnd, settings.FogDensity));
         SetFog(settings.FogMode);
     }
 
     public void SetFog(FogMode mode)
     {
         int m = mode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 0 };
+        DrawList.Recording?.Fog(m);
         if (m == _lastFogMode) return;
         _lastFogMode = m;
         Raylib.SetShaderValue(Shader, _fogMode, m, ShaderUniformDataType.Int);

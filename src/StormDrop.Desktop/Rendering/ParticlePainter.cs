@@ -39,8 +39,9 @@ internal sealed class ParticlePainter : IDisposable
                 any = true;
             }
             Raylib.BeginBlendMode(e.Settings.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            if (e.Settings.Shape == ParticleShape.Cube) DrawCubes(e.Particles);
-            else DrawBillboards(e.Particles, right, up);
+            bool additive = e.Settings.Blend == ParticleBlend.Additive;
+            if (e.Settings.Shape == ParticleShape.Cube) DrawCubes(e.Particles, additive);
+            else DrawBillboards(e.Particles, right, up, additive);
             Raylib.EndBlendMode();
         }
         if (!any) return;
@@ -48,8 +49,11 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBillboards(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
+    private void DrawBillboards(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, bool additive)
     {
+        var recording = DrawList.Recording;
+        var quads = recording != null ? new (Vector3, Vector3, Vector3, Vector3, Color)[particles.Length] : null;
+        int recorded = 0;
         Rlgl.CheckRenderBatchLimit(particles.Length * 4);
         Rlgl.SetTexture(_spot.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -66,10 +70,12 @@ internal sealed class ParticlePainter : IDisposable
             Corner(p.Position - r - u, 0f, 1f);
             Corner(p.Position + r - u, 1f, 1f);
             Corner(p.Position + r + u, 1f, 0f);
+            if (quads != null) quads[recorded++] = (p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, new Color(c.R8, c.G8, c.B8, c.A8));
             Drawn++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (quads != null) recording!.Billboards(additive, _spot, quads);
     }
 
     private static void Corner(Vector3 v, float s, float t)
@@ -78,12 +84,13 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
-    private void DrawCubes(ReadOnlySpan<Particle> particles)
+    private void DrawCubes(ReadOnlySpan<Particle> particles, bool additive)
     {
         Rlgl.CheckRenderBatchLimit(particles.Length * 36);
         foreach (ref readonly var p in particles)
         {
             Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, RaylibMath.ToColor(p.Colour));
+            DrawList.Recording?.Cube(additive, p.Position, p.Size, RaylibMath.ToColor(p.Colour));
             Drawn++;
         }
     }

@@ -42,6 +42,7 @@ internal sealed class ScaledScene : IDisposable
         }
 
         scene.Target = _texture;
+        DrawList.Recording?.ScaledBegin(w, h);
         Raylib.BeginTextureMode(_texture);
         Raylib.ClearBackground(Color.Black);
         try
@@ -60,6 +61,7 @@ internal sealed class ScaledScene : IDisposable
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
+        DrawList.Recording?.ScaledEnd(screenWidth, screenHeight);
     }
 
     private void Release()

@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var overlay = overlays[i];
             if (!overlay.IsActiveAndEnabled || overlay.Colour.A <= 0.001f) continue;
             Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, RaylibMath.ToColor(overlay.Colour));
+            DrawList.Recording?.Rect(new Rectangle(0, 0, screenWidth, screenHeight), RaylibMath.ToColor(overlay.Colour));
         }
     }
 
@@ -114,6 +115,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = RaylibMath.Perspective(camera.FieldOfView, pw / (float)ph, near, far);
         var frustum = new Frustum(view * projection);
         Begin3D(view, projection);
+        DrawList.Recording?.Camera(view, projection, viewport, glY, fbW, fbH, (int)camera.ClearMode,
+            camera.ClearMode == CameraClearMode.Sky ? RaylibMath.Rgb(rendering.Settings.SkyHorizon) : RaylibMath.Rgb(camera.ClearColour));
 
         var surfaces = _surfaces!;
         surfaces.SetScene(rendering.Settings, rendering.MainLight, eye);
@@ -160,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        DrawList.Recording?.EndCamera();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
         blur?.End(camera.MotionBlur, _frame, viewport, glY, Target);

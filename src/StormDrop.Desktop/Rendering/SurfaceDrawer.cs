@@ -51,6 +51,7 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         bool twoSided = material.DoubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var m = RaylibMath.ToRaylib(world);
+        DrawList.Recording?.Mesh(gpu.Source, tex, _material.Maps[(int)MaterialMapIndex.Albedo].Color, material.Unlit, RaylibMath.Rgb(material.Emissive), world, twoSided, depthWrite: !material.IsTransparent);
         foreach (var chunk in gpu.Chunks)
         {
             Raylib.DrawMesh(chunk, _material, m);
@@ -69,6 +70,7 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         _shader.SetSurface(true, Vector3.Zero);
         _shader.SetFog(FogMode.None);
         var m = RaylibMath.ToRaylib(world);
+        DrawList.Recording?.Mesh(gpu.Source, _white, Color.White, true, Vector3.Zero, world, twoSided: true, depthWrite: false);
         foreach (var chunk in gpu.Chunks)
         {
             Raylib.DrawMesh(chunk, _material, m);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using StormDrop.Desktop.Rendering;
 using StormDrop.Engine.Rendering;
 using StormDrop.Engine.Runtime;
 using StormDrop.Engine.UI;
@@ -61,6 +62,7 @@ public sealed class UiPainter : IDisposable
         // Radial fills go round either way; the UI draws its triangles with culling off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        DrawList.Recording?.UiBegin();
         try
         {
             // Index loops over the read-only lists: foreach through their interface would box an enumerator a frame.
@@ -90,10 +92,12 @@ public sealed class UiPainter : IDisposable
             if (_scissor != null)
             {
                 Raylib.EndScissorMode();
+                DrawList.Recording?.EndScissor();
                 _scissor = null;
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
+            DrawList.Recording?.UiEnd();
             _textures.EndFrame();
             if (_lineCache.Count > 2048) _lineCache.Clear();
         }
@@ -115,12 +119,18 @@ public sealed class UiPainter : IDisposable
         bool whole = clip.Left <= 0f && clip.Top <= 0f && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom;
         ScreenRect? want = whole ? null : clip;
         if (want == _scissor) return;
-        if (_scissor != null) Raylib.EndScissorMode();
+        if (_scissor != null)
+        {
+            Raylib.EndScissorMode();
+            DrawList.Recording?.EndScissor();
+        }
         _scissor = want;
         if (want is { } r)
         {
             int x = (int)MathF.Floor(r.Left), y = (int)MathF.Floor(r.Top);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+            int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+            DrawList.Recording?.Scissor(x, y, w, h);
         }
     }
 
@@ -161,7 +171,11 @@ public sealed class UiPainter : IDisposable
             {
                 var (part, uv) = image.LinearFill(rect);
                 if (texture is { } t) DrawTexturePart(t, part, uv, color);
-                else Raylib.DrawRectangleRec(ToRect(part), color);
+                else
+                {
+                    Raylib.DrawRectangleRec(ToRect(part), color);
+                    DrawList.Recording?.Rect(ToRect(part), color);
+                }
                 return;
             }
         }
@@ -175,10 +189,12 @@ public sealed class UiPainter : IDisposable
         {
             float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
             Raylib.DrawRectangleRounded(ToRect(rect), roundness, 8, color);
+            DrawList.Recording?.Rounded(ToRect(rect), roundness, color);
         }
         else
         {
             Raylib.DrawRectangleRec(ToRect(rect), color);
+            DrawList.Recording?.Rect(ToRect(rect), color);
         }
     }
 
@@ -186,6 +202,7 @@ public sealed class UiPainter : IDisposable
     {
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
         Raylib.DrawTexturePro(texture, source, ToRect(dest), Vector2.Zero, 0f, color);
+        DrawList.Recording?.Texture(texture, source, ToRect(dest), color);
     }
 
     private void DrawRadial(UiImage image, ScreenRect rect, Texture2D? texture, Color color)
@@ -207,6 +224,7 @@ public sealed class UiPainter : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawList.Recording?.Fan(texture, color, fan, ToRect(rect));
 
         void Vertex(Vector2 p)
         {
@@ -266,6 +284,7 @@ public sealed class UiPainter : IDisposable
                 _ => rect.Left + (rect.Width - width) * 0.5f,
             };
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, 0f, color);
+            DrawList.Recording?.Text(text.Bold, size, line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color);
         }
     }
 

@@ -119,6 +119,7 @@ internal static class WindowHost
         // The driver's input is all the play gets: no device is read, and the layout keeps the run's size.
         bool playsAlone = script is { PlaysAlone: true };
         long frameBudget = options.Frames ?? long.MaxValue;
+        long? drawListFrame = DrawList.FrameToRecord();
         double scriptFrame = 1.0 / options.FrameRate;
         double secondsBudget = options.Seconds ?? double.PositiveInfinity;
         double last = 0;
@@ -157,6 +158,8 @@ internal static class WindowHost
             last = now;
 
             double ticked = clock.Elapsed.TotalMilliseconds;
+            bool recording = frames == drawListFrame;
+            if (recording) DrawList.Begin();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             DrawFrame(w, h);
@@ -164,6 +167,7 @@ internal static class WindowHost
             double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             double shown = clock.Elapsed.TotalMilliseconds;
+            if (recording && DrawList.End(w, h) is { } drawListProblem) runtime.Log.Error(drawListProblem);
             audio.Update(step);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
