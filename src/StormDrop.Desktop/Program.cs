@@ -63,13 +63,16 @@ internal static class Program
         // The level runner loads each level itself, from its briefing.
         if (options.Autoplay && options.LevelsDir != null && options.Scene == null) options = options with { Scene = Game.Scenes.SceneNames.Gameplay };
         var driver = PlayDrivers.Create(options, runtime, script, recording);
-        if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? sceneError))
+        string? firstScene = RuntimeFactory.FirstScene(runtime, options, out string? sceneError);
+        if (firstScene == null)
         {
             Console.Error.WriteLine($"StormDrop: {sceneError}");
             return ExitCodes.BadCommandLine;
         }
+        // In the window the first scene is built while the window opens (see WindowHost.Run).
+        if (options.Headless) runtime.LoadScene(firstScene);
         return options.Headless
             ? HeadlessHost.Run(options, runtime, driver)
-            : WindowHost.Run(options, runtime, driver);
+            : WindowHost.Run(options, runtime, driver, () => runtime.LoadScene(firstScene));
     }
 }

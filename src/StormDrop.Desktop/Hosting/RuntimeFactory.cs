@@ -38,21 +38,21 @@ internal static class RuntimeFactory
         return $"the data folder {folder} (from {origin}) cannot be used: {problem}";
     }
 
-    /// <summary>The scene a play opens with: the one asked for, else the first registered.</summary>
-    public static bool LoadFirstScene(GameRuntime runtime, HostOptions options, out string? error)
+    /// <summary>The scene to open with (<c>--scene</c>, else the first registered); null with the reason when there is none by that name.</summary>
+    public static string? FirstScene(GameRuntime runtime, HostOptions options, out string? error)
     {
         error = null;
         string? name = options.Scene ?? runtime.Scenes.NameAt(0);
         if (name == null)
         {
             error = "no scene is registered";
-            return false;
+            return null;
         }
         if (runtime.Scenes.IndexOf(name) < 0)
         {
             error = $"--scene: there is no scene named \"{name}\"; known scenes: {string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""))}";
-            return false;
+            return null;
         }
-        return runtime.LoadScene(name);
+        return name;
     }
 }

@@ -50,9 +50,30 @@ internal sealed class UiFonts : IDisposable
         _log.Info($"UI: fonts loaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
     }
 
+    /// <summary>
+    /// Starts rasterising every face and size on worker threads (see <see cref="FontPictures"/>),
+    /// so that <see cref="LoadAll"/> on the window thread only uploads them. Call before the window opens.
+    /// </summary>
+    public static void StartMaking(string? folder = null)
+    {
+        string dir = folder ?? FontFolder;
+        var faces = new List<(string, int)>();
+        foreach (int size in Sizes)
+        {
+            faces.Add((Path.Combine(dir, RegularFile), size));
+            faces.Add((Path.Combine(dir, BoldFile), size));
+        }
+        FontPictures.Start(faces, Codepoints());
+    }
+
     private Font Load(string file, int size)
     {
         string path = Path.Combine(_folder, file);
+        if (FontPictures.Take(path, size) is { } made && made.Texture.Id != 0)
+        {
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            return made;
+        }
         if (File.Exists(path))
         {
             var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);

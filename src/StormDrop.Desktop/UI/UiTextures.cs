@@ -98,14 +98,20 @@ internal sealed class UiTextures : IDisposable
         fixed (byte* p = rgba)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
+            Texture2D texture;
             if (mipmaps)
             {
-                Raylib.GenTextureMipmaps(ref texture);
+                // The smaller levels are made here rather than by the driver: a software renderer
+                // builds its own with a blit whose first use compiles, a freeze of a tenth of a second.
+                var chain = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&chain);
+                texture = Raylib.LoadTextureFromImage(chain);
+                Raylib.UnloadImage(chain);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             }
             else
             {
+                texture = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             }
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

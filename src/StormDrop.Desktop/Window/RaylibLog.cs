@@ -44,9 +44,10 @@ internal static unsafe class RaylibLog
         try
         {
             string message = Format(text, args);
-            if (_held != null)
+            // Fonts are rasterised on worker threads while the window opens, so a message may come from one.
+            if (_held is { } held)
             {
-                _held.Add(message);
+                lock (held) held.Add(message);
                 return;
             }
             var log = _log;

@@ -20,11 +20,20 @@ internal static class WindowHost
 {
     public const string Title = "StormDrop";
 
-    /// <summary>Runs the play in a window until it quits, the window closes or a budget runs out; returns the exit code.</summary>
-    public static int Run(HostOptions options, GameRuntime runtime, IPlayDriver? script)
+    /// <summary>
+    /// Runs the play in a window until it quits, the window closes or a budget runs out; returns the
+    /// exit code. <paramref name="buildFirstScene"/> runs on a thread of its own while the window
+    /// opens (opening a window and building a scene each take a few hundred milliseconds, and
+    /// neither needs the other); the loop starts once both are done.
+    /// </summary>
+    public static int Run(HostOptions options, GameRuntime runtime, IPlayDriver? script, Action? buildFirstScene = null)
     {
         var frameLog = FrameLog.FromEnvironment();
         IconPictures icons;
+        // Read before the build starts: the scene's builders may write the store.
+        bool antiAliasing = DisplaySettings.AntiAliasing(options, runtime);
+        using var building = new SceneBuild(buildFirstScene);
+        building.Start();
         // The probe's connection stays open until the window's own is made (see DisplayProbe).
         using (var probe = DisplayProbe.Open(out string? missing))
         {
@@ -34,8 +43,9 @@ internal static class WindowHost
             try
             {
                 RaylibLog.Attach(runtime.Log);
+                UiFonts.StartMaking();
                 var flags = script is { PlaysAlone: true } ? 0 : ConfigFlags.ResizableWindow;
-                if (DisplaySettings.AntiAliasing(options, runtime)) flags |= ConfigFlags.Msaa4xHint;
+                if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
                 if (frameLog == null) flags |= ConfigFlags.VSyncHint;
                 Raylib.SetConfigFlags(flags);
                 RaylibLog.Hold();
@@ -54,9 +64,9 @@ internal static class WindowHost
             return NoDisplay(display.Length > 0 ? $"DISPLAY={display}: {why}" : why);
         }
         RaylibLog.Release(write: true);
-
         try
         {
+            building.Wait();
             return Loop(options, runtime, script, frameLog, icons);
         }
         finally
