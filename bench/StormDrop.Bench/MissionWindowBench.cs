@@ -97,10 +97,14 @@ internal static class MissionWindowBench
 
         yield return ($"{label}: worst frame, first drawn frame to the end ({total.Length} frames; frame {worst + 1})", total[worst], "ms", "<= 50");
         yield return ($"{label}:   worst frame: game tick", At(tick), "ms", "-");
+        yield return ($"{label}:     compiling code (JIT, any part)", At(frames.Series("jit_ms")), "ms", "-");
         yield return ($"{label}:     scene submission", At(scene), "ms", "-");
         yield return ($"{label}:     HUD painting", At(ui), "ms", "-");
         yield return ($"{label}:     rasteriser wait (EndDrawing)", At(wait), "ms", "-");
         yield return ($"{label}: frames over 50 ms", total.Count(f => f > 50), "", "0");
+        var jit = frames.Series("jit_ms");
+        if (jit.Length == total.Length)
+            yield return ($"{label}:   of them with 10 ms or more of compiling (JIT)", Enumerable.Range(0, total.Length).Count(i => total[i] > 50 && jit[i] >= 10), "", "-");
         yield return ($"{label}: frame time, 99th percentile", p99, "ms", "<= 16.7");
         yield return ($"{label}:   slowest 1 %: game tick", Slow(tick), "ms", "-");
         yield return ($"{label}:     scene submission", Slow(scene), "ms", "-");

@@ -8,8 +8,8 @@ namespace StormDrop.Desktop.Window;
 /// Frame timings for the benchmarks: when the STORMDROP_FRAME_LOG environment variable names a
 /// file, the window runs without vsync and writes the time to the first drawn frame and every
 /// frame's length there when it closes, with its parts: the game's tick, the scene's and the UI's
-/// drawing calls, the wait in EndDrawing (where a software rasteriser does its work) and the
-/// managed bytes the window's thread allocated.
+/// drawing calls, the wait in EndDrawing (where a software rasteriser does its work), the
+/// managed bytes the window's thread allocated and the time it spent compiling code (the JIT).
 /// </summary>
 internal sealed class FrameLog
 {
@@ -41,7 +41,7 @@ internal sealed class FrameLog
         foreach (var f in _frames)
         {
             sb.Append(CultureInfo.InvariantCulture, $"frame_ms {f.Total:F3}\n");
-            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated}\njit_ms {f.Jit:F3}\n");
         }
         try
         {
@@ -63,7 +63,7 @@ internal sealed class FrameLog
     /// One frame's length and its parts, in milliseconds, and the bytes it allocated: in all, and in
     /// the game's tick (the rest is the window's own: devices, script, drawing, sound).
     /// </summary>
-    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated);
+    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated, double Jit);
 
     public readonly record struct RenderingSummary(int DrawCalls, long Triangles, int Particles);
 }

@@ -141,6 +141,7 @@ internal static class WindowHost
             if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
             double frameStart = clock.Elapsed.TotalSeconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             // F11 stores the window mode, and a replay's end hash covers every stored preference.
             if (!playsAlone && Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
@@ -197,6 +198,7 @@ internal static class WindowHost
                     Submit: submitted - ticked,
                     Wait: shown - submitted,
                     Allocated: allocated,
+                    Jit: (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds,
                     TickAllocated: tickAllocated));
             }
             frames++;
