@@ -13,7 +13,7 @@ namespace StormDrop.Desktop.Autoplay;
 /// hurt, and holds the use key at a bomb spot until the bomb is planted, then walks clear of the blast.
 /// It reads whatever it likes of the world, and acts only through <see cref="PlayerHands"/>.
 /// </summary>
-internal sealed class MissionAutoplay
+internal sealed partial class MissionAutoplay
 {
     /// <summary>Fastest turn a frame, in degrees: quick, but a turn a hand on a mouse can make.</summary>
     private const float MaxTurnPerFrame = 9f;
@@ -125,6 +125,8 @@ internal sealed class MissionAutoplay
         }
         if (_retreatFrom != null && (now >= _retreatUntil || _view.Spots.All(s => s.Position != _retreatFrom))) _retreatFrom = null;
 
+        if (RescueHostages(now, target != null)) return;
+
         var spot = NextSpot();
         // An enemy in sight and in the gun's reach is fought from where the player stands.
         if (target != null && seen && (Flat(aim - _view.Feet).Length() < FightRange || _view.Weapons is { } w && Vector3.Distance(aim, w.AimOrigin) < w.AimRange))
@@ -187,7 +189,7 @@ internal sealed class MissionAutoplay
 
     private static readonly string[] ScreenButtons =
     {
-        "startMissionBtn", "hintGotItBtn", "flashBangGotItBtn", "weaponFreeNoBtn", "forcedFailRestartBtn", "resumeBtn",
+        "startMissionBtn", "hintGotItBtn", "hintBtnObj", "flashBangGotItBtn", "weaponFreeNoBtn", "forcedFailRestartBtn", "resumeBtn",
     };
 
     private bool TapScreens()

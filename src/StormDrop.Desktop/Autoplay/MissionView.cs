@@ -71,10 +71,14 @@ internal sealed class MissionView
     public Vector3 Feet => Look?.Body?.Object.Position ?? Vector3.Zero;
 
     /// <summary>True once the mission is under way: the HUD is up and the tasks are set.</summary>
-    public bool InPlay => Level is { totaltask: > 0 } && Shown(Ui?.hudParent) && Look != null;
+    public bool InPlay => (Level is { totaltask: > 0 } || HasHostages) && Shown(Ui?.hudParent) && Look != null;
+
+    /// <summary>True on a level with a hostage scene: it has no task to set, the rescue is its mission.</summary>
+    public bool HasHostages => Level?.Object.GetInChildren<HostageLevelController>(includeInactive: true) != null;
 
     /// <summary>The mission was won: its complete screen, or the bomb-cleared screen, shows.</summary>
-    public bool Won => Game is { levelCompleted: true } || Shown(Ui?.plantBombCompletedParent) || Shown(Ui?.missionCompleteParent);
+    public bool Won => Game is { levelCompleted: true } || Shown(Ui?.plantBombCompletedParent) || Shown(Ui?.missionCompleteParent)
+        || Shown(Ui?.hostageLevelCompleteParent);
 
     /// <summary>The play was lost.</summary>
     public bool Lost => Game is { isGameover: true } || Shown(Ui?.gameOverParent);
