@@ -97,10 +97,12 @@ internal sealed partial class MissionAutoplay
 
         _hands.Key(Key.E, false);
         Care(now);
+        TakeTaskGun(now);
 
         var level = _view.Level!;
         bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
-        var target = ChooseEnemy(wantHead, out var aim, out bool seen);
+        ChooseGrenadeTarget();
+        var target = ChooseEnemy(wantHead, PelletGun, out var aim, out bool seen);
 
         // A bomb that is planted: get clear before it blows.
         if (level.plantedBombCount > _plantedAtSpot && _plantedAtSpot >= 0 && _plantingSpot != null)
@@ -129,13 +131,15 @@ internal sealed partial class MissionAutoplay
 
         var spot = NextSpot();
         // An enemy in sight and in the gun's reach is fought from where the player stands.
-        if (target != null && seen && (Flat(aim - _view.Feet).Length() < FightRange || _view.Weapons is { } w && Vector3.Distance(aim, w.AimOrigin) < w.AimRange))
+        if (target != null && seen && InReach(aim))
         {
-            StopMoving();
+            if (CloseIn(target)) WalkTo(target.Position, now);
+            else StopMoving();
             AimAndFire(aim, wantHead);
             return;
         }
         _hands.Fire(false);
+        if (ThrowGrenades(now)) return;
         if (_view.BombPickups.Count > 0 && (target == null || !seen))
         {
             var pick = _view.BombPickups.OrderBy(b => Flat(b.Position - _view.Feet).Length()).First();
@@ -167,7 +171,7 @@ internal sealed partial class MissionAutoplay
         if (target != null)
         {
             WalkTo(seen ? target.Position : Approach(target, aim, now), now);
-            if (seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            if (seen) AimAndFire(aim, wantHead, fire: InReach(aim)); else LookAlongPath();
             return;
         }
         StopMoving();
@@ -180,9 +184,19 @@ internal sealed partial class MissionAutoplay
         var l = _view.Level!;
         var f = _view.Feet;
         var ui = _view.Ui;
-        _runtime.Log.Debug($"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
+        string blocker = "";
+        if (_pathIndex < _path.Count)
+        {
+            var dd = Flat(_path[_pathIndex] - f);
+            if (dd.LengthSquared() > 0.01f && _runtime.Physics.Raycast(f + new Vector3(0, 0.5f, 0), Vector3.Normalize(dd), out var bh, 1.5f, Game.Kit.KitLayers.ShotMask))
+                blocker = $"blocked by {bh.Object.Name}/{bh.Object.Parent?.Name} at {bh.Distance:0.0} ";
+        }
+        foreach (var g in _runtime.FindAll<Game.Kit.ThrownExplosive>()) blocker += $"grenade at {g.Object.Position.ToString("0.0", null)} ";
+        if (_grenadeTarget != null) blocker += $"throw at {GroupCentre().ToString("0.0", null)} ";
+        _runtime.Log.Debug(blocker + $"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
             + $"live {_view.LiveEnemies.Count} spots {string.Join(",", _view.Spots.Select(s => s.Name))} planting {_view.Planting} path {_pathIndex}/{_path.Count} {LastPathProblem} "
-            + $"scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
+            + $"next {(_pathIndex < _path.Count ? _path[_pathIndex].ToString("0.0", null) : "-")} goal {_pathGoal.ToString("0.0", null)} "
+            + $"foes {string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}{(_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "")}"))} gun {_view.Weapons?.CurrentSlot} grenades {_view.Game?.grenadeCount} scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
     }
 
     // ---- screens ----------------------------------------------------------------------------
@@ -218,7 +232,8 @@ internal sealed partial class MissionAutoplay
 
     // ---- targets -----------------------------------------------------------------------------
 
-    private EnemyTarget? ChooseEnemy(bool head, out Vector3 aim, out bool seen)
+    /// <summary>The enemy to fight: the nearest in sight, or with <paramref name="nearest"/> the nearest of all (a short gun walks to it anyway).</summary>
+    private EnemyTarget? ChooseEnemy(bool head, bool nearest, out Vector3 aim, out bool seen)
     {
         EnemyTarget? best = null, bestSeen = null;
         float bestD = float.MaxValue, bestSeenD = float.MaxValue;
@@ -226,6 +241,7 @@ internal sealed partial class MissionAutoplay
         var feet = _view.Feet;
         foreach (var e in _view.LiveEnemies)
         {
+            if (LeftToGrenade(e)) continue;
             var p = MissionView.AimPoint(e, head);
             float d = Vector3.Distance(p, feet);
             if (_view.CanSee(e, p) && d < bestSeenD)
@@ -240,6 +256,12 @@ internal sealed partial class MissionAutoplay
                 bestD = d;
                 bestAim = p;
             }
+        }
+        if (nearest && best != null && best != bestSeen)
+        {
+            seen = _view.CanSee(best, bestAim);
+            aim = bestAim;
+            return best;
         }
         seen = bestSeen != null;
         aim = seen ? bestSeenAim : bestAim;
@@ -291,18 +313,20 @@ internal sealed partial class MissionAutoplay
 
     // ---- aim and fire ------------------------------------------------------------------------
 
-    private void AimAndFire(Vector3 point, bool head)
+    private void AimAndFire(Vector3 point, bool head, bool fire = true)
     {
         var w = _view.Weapons;
         if (w == null) return;
         Turn(point - w.AimOrigin);
         bool onIt = head ? w.IsAimOnHead : w.IsAimOnLiveEnemy;
-        _hands.Fire(onIt);
+        Zoom(fire && WantsZoom(point));
+        _hands.Fire(fire && onIt);
     }
 
     private void LookAlongPath()
     {
         _hands.Fire(false);
+        Zoom(false);
         if (_pathIndex < _path.Count)
         {
             var d = _path[_pathIndex] - _view.Feet;

@@ -16,6 +16,7 @@ internal sealed class PlayerHands
     private const int FirstFingerId = 300;
     private readonly GameRuntime _runtime;
     private readonly HashSet<Key> _keys = new();
+    private readonly HashSet<MouseButton> _buttons = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private (int Id, Vector2 Point)? _fingerDown;
     private bool _fireDown;
@@ -75,6 +76,18 @@ internal sealed class PlayerHands
         Act(new InputAct(Frame, down ? InputActKind.MouseDown : InputActKind.MouseUp, (int)MouseButton.Left, default));
     }
 
+    /// <summary>Holds or lets go of another mouse button (the right one zooms).</summary>
+    public void Button(MouseButton button, bool down)
+    {
+        if (button == MouseButton.Left)
+        {
+            Fire(down);
+            return;
+        }
+        if (down ? !_buttons.Add(button) : !_buttons.Remove(button)) return;
+        Act(new InputAct(Frame, down ? InputActKind.MouseDown : InputActKind.MouseUp, (int)button, default));
+    }
+
     /// <summary>Moves the mouse by raw pixels, as mouse look reads it.</summary>
     public void Look(float dx, float dy)
     {
@@ -105,6 +118,7 @@ internal sealed class PlayerHands
     {
         foreach (var k in _keys.OrderBy(k => (int)k).ToList()) Key(k, false);
         Fire(false);
+        foreach (var b in _buttons.OrderBy(b => (int)b).ToList()) Button(b, false);
         foreach (var a in _axes.Keys.OrderBy(a => a, StringComparer.Ordinal).ToList()) Axis(a, 0f);
     }
 

@@ -237,6 +237,12 @@ public sealed partial class GameController : Component, IPlayerDamageReceiver, I
         if (mainGunIndex != 0) SetHaveWeapon(mainGunIndex);
 
         grenadeCount = store.ReadInt(StoredKeys.Grenades, 0);
+        // Grenades a mission hands out are for this play only: the stored count is the player's own.
+        if (level != null && level.missionGrenades > 0)
+        {
+            grenadeCount = Math.Clamp(grenadeCount + level.missionGrenades, 0, WeaponTable.MaxFragGrenades);
+            if (playerWeapons != null) playerWeapons.IssuedFragGrenades = level.missionGrenades;
+        }
         ui?.UpdateMedipackCount(MedipackCount);
         ui?.updateGrenadeCounter(grenadeCount);
 

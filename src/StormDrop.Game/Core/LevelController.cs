@@ -51,6 +51,9 @@ public sealed partial class LevelController : Component
     /// <summary>Scene value: enemies wake through their own triggers only, not on the first hit.</summary>
     public bool isSaperatelyTriggered;
 
+    /// <summary>Scene value: frag grenades this mission hands out on top of the stored "Grenades" (the game controller gives them at scene start).</summary>
+    public int missionGrenades;
+
     /// <summary>Scene value: route points of the player; not used by the logic.</summary>
     public List<SceneObject> playerPoints = new();
 

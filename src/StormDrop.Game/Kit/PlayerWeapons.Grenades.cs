@@ -21,6 +21,9 @@ public sealed partial class PlayerWeapons
         return true;
     }
 
+    /// <summary>Scene value: frag grenades this play hands out on top of the stored ones (a mission's own).</summary>
+    public int IssuedFragGrenades { get; set; }
+
     /// <summary>Selects the next grenade kind in <see cref="GrenadeOrder"/>, starting over after the last.</summary>
     public void SelectNextGrenade()
     {
@@ -67,7 +70,8 @@ public sealed partial class PlayerWeapons
         {
             if (WeaponAt(number) is not GrenadeWeapon g) continue;
             string key = g.Stats.GrenadeKind == GrenadeKind.FlashBang ? StoredKeys.Flashbang : StoredKeys.Grenades;
-            int owned = Math.Clamp(store.ReadInt(key, 0), 0, g.MaxAmmo);
+            int issued = g.Stats.GrenadeKind == GrenadeKind.Frag ? IssuedFragGrenades : 0;
+            int owned = Math.Clamp(store.ReadInt(key, 0) + issued, 0, g.MaxAmmo);
             g.Ammo = owned;
             g.BulletsLeft = owned > 0 ? 1 : 0;
             g.HasWeapon = owned > 0;

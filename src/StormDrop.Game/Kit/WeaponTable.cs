@@ -17,6 +17,8 @@ public static class WeaponTable
     public const int FragGrenadeSlot = 6;
     /// <summary>Slot of the knife.</summary>
     public const int KnifeSlot = 7;
+    /// <summary>Most frag grenades the player carries.</summary>
+    public const int MaxFragGrenades = 10;
     /// <summary>Slot of the flash-bang.</summary>
     public const int FlashBangSlot = 9;
 
@@ -57,7 +59,7 @@ public static class WeaponTable
         new()
         {
             Slot = 6, Name = KitTexts.FragGrenade, Kind = WeaponKind.Thrown, Damage = 120, FireRate = 1f,
-            Magazine = 1, MaxAmmo = 10, Fuse = 3f, BlastRadius = 10f, ThrowSpeed = 14f, HitForce = 40f,
+            Magazine = 1, MaxAmmo = MaxFragGrenades, Fuse = 3f, BlastRadius = 10f, ThrowSpeed = 14f, HitForce = 40f,
             GrenadeKind = GrenadeKind.Frag, ShotClip = ClipNames.Knife,
         },
         new()

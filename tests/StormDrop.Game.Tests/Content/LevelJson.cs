@@ -63,6 +63,7 @@ internal static class LevelJson
     public static string Full =>
         LevelFileWriter.Write(LevelFileLoader.Parse(With(
             ("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }"""),
+            ("grenades", "3"),
             ("enemies[3]", """{ "id": "d", "kind": "skyDiver", "position": [3, 0, -12], "startHeight": 30, "patrol": [[3, 0, -14], [5, 0, -14]], "next": "e" }"""),
             ("enemies[4]", """{ "id": "e", "kind": "soldier", "position": [-3, 0, -12] }"""),
             ("enemies[5]", """{ "id": "f", "kind": "shipGuard", "position": [0, 0, -15], "patrol": [[0, 0, -17], [2, 0, -17]], "movement": "walker", "alert": "changePositions", "detectorRange": 6, "randomizePoints": true }"""),

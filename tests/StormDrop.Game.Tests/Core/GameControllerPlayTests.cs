@@ -248,6 +248,32 @@ public sealed class GameControllerPlayTests
         Assert.False(f.Input.GrenadeHeld);
     }
 
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(2, 3, 5)]
+    [InlineData(9, 3, 10)]
+    public void A_level_that_hands_out_grenades_adds_them_to_the_stored_ones_for_this_play_only(int stored, int issued, int inHand)
+    {
+        string level = TestLevels.Level(0, extra: $"\"grenades\": {issued}");
+        using var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)],
+            seed: s => s.WriteInt(StoredKeys.Grenades, stored));
+        f.Frames(2);
+
+        Assert.Equal(inHand, f.Gc.grenadeCount);
+        Assert.Equal(inHand.ToString(), f.Ui.grenadeCountText!.Text);
+        Assert.True(f.Ui.grenadeBtn!.Object.IsActive);
+        var frag = f.Weapons.FindWeapon(KitTexts.FragGrenade)!;
+        Assert.Equal(inHand, frag.Ammo);
+        Assert.True(frag.HasWeapon);
+        Assert.Equal(stored, f.Store.ReadInt(StoredKeys.Grenades));
+
+        // One thrown leaves the player's own count alone while grenades of the mission are left.
+        f.Gc.selectBomb(1);
+        f.Step(2);
+        Assert.Equal(inHand - 1, frag.Ammo);
+        Assert.Equal(stored, f.Store.ReadInt(StoredKeys.Grenades));
+    }
+
     [Fact]
     public void Reload_holds_the_reload_press_for_a_fifth_of_a_second()
     {

@@ -31,6 +31,9 @@ public sealed record LevelFile
     /// <summary>Enemies wake only through their own triggers, not on the first hit.</summary>
     public bool SeparatelyTriggered { get; init; }
 
+    /// <summary>Frag grenades the mission hands out, on top of the ones the player owns.</summary>
+    public int Grenades { get; init; }
+
     /// <summary>Id of the trigger that wakes the enemies and is switched off once used, or null.</summary>
     public string? ActivationTrigger { get; init; }
 

@@ -74,6 +74,7 @@ internal static class LevelSchema
         .Field("hint", Codec.Text(MaxTextLength), l => l.Hint, (l, v) => l with { Hint = v }, "text of the hint screen (`hintText`)")
         .Field("start", Codec.Object(Start), l => l.Start, (l, v) => l with { Start = v }, "where the player starts", required: true)
         .Field("separatelyTriggered", Codec.Bool, l => l.SeparatelyTriggered, (l, v) => l with { SeparatelyTriggered = v }, "enemies wake only through their own triggers, not on the first hit (`isSaperatelyTriggered`)")
+        .Field("grenades", Codec.Int(0, Kit.WeaponTable.MaxFragGrenades), l => l.Grenades, (l, v) => l with { Grenades = v }, "frag grenades the mission hands out on top of the ones the player owns (a grenade-kill task wants them)")
         .Field("activationTrigger", Codec.Reference(ReferenceKind.Trigger).OrNull(), l => l.ActivationTrigger, (l, v) => l with { ActivationTrigger = v }, "the trigger that wakes the enemies and is switched off once used")
         .Field("skyColour", Codec.Colour, l => l.SkyColour, (l, v) => l with { SkyColour = v }, "the sky overhead; towards the horizon it fades into `fogColour`")
         .Field("fogColour", Codec.Colour, l => l.FogColour, (l, v) => l with { FogColour = v }, "the haze at the horizon and the fog that hides the distance")

@@ -62,6 +62,7 @@ internal static class LevelObjectBuilder
         controller.missionDetails = file.Briefing;
         controller.hintText = file.Hint;
         controller.isSaperatelyTriggered = file.SeparatelyTriggered;
+        controller.missionGrenades = file.Grenades;
         controller.activationTrigger = file.ActivationTrigger is { } activation ? ids.GetValueOrDefault(activation) : null;
         controller.enemies = groups.All;
         controller.levelMeta = meta;
