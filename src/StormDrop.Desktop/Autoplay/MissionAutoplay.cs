@@ -131,6 +131,7 @@ internal sealed partial class MissionAutoplay
 
         var spot = NextSpot();
         // An enemy in sight and in the gun's reach is fought from where the player stands.
+        if (TakeCover(now, target, seen, aim, wantHead)) return;
         if (target != null && seen && InReach(aim))
         {
             if (CloseIn(target)) WalkTo(target.Position, now);
@@ -196,7 +197,7 @@ internal sealed partial class MissionAutoplay
         _runtime.Log.Debug(blocker + $"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
             + $"live {_view.LiveEnemies.Count} spots {string.Join(",", _view.Spots.Select(s => s.Name))} planting {_view.Planting} path {_pathIndex}/{_path.Count} {LastPathProblem} "
             + $"next {(_pathIndex < _path.Count ? _path[_pathIndex].ToString("0.0", null) : "-")} goal {_pathGoal.ToString("0.0", null)} "
-            + $"foes {string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}{(_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "")}"))} gun {_view.Weapons?.CurrentSlot} grenades {_view.Game?.grenadeCount} scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
+            + $"foes {string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}{(_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "")}{(e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")}{(e.Root.Get<Game.Enemies.TerroristController>() is { } tc ? tc.GetAlert ? "A" : "a" : "")}"))} gun {_view.Weapons?.CurrentSlot} ammo {_view.Weapons?.Current?.BulletsLeft}+{_view.Weapons?.Current?.Ammo} zoom {_view.Weapons?.IsZoomed} grenades {_view.Game?.grenadeCount} scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
     }
 
     // ---- screens ----------------------------------------------------------------------------

@@ -35,11 +35,20 @@ public sealed partial class GameController
     /// <summary>The same as <see cref="SetHaveWeapon"/>, for pickups.</summary>
     public void PickWeapon(int index) => SetHaveWeapon(index);
 
-    /// <summary>Gives the weapon of slot <paramref name="idNotIndex"/> and makes it the slot taken first; shows the ammunition in hand.</summary>
+    /// <summary>
+    /// Gives the weapon of slot <paramref name="idNotIndex"/> and makes it the slot taken first;
+    /// shows the ammunition in hand. A gun the player did not have comes loaded with its full
+    /// ammunition, as the weapons handed out at the start do: a mission's own gun with one magazine
+    /// and nothing to reload could not finish the mission it was given for.
+    /// </summary>
     public void SetInitialGun(int idNotIndex)
     {
         var weapon = SlotWeapon(idNotIndex);
-        if (weapon != null) weapon.HasWeapon = true;
+        if (weapon != null && !weapon.HasWeapon)
+        {
+            weapon.HasWeapon = true;
+            weapon.FillAmmo();
+        }
         if (playerWeapons == null) return;
         playerWeapons.FirstSlot = idNotIndex;
         int current = playerWeapons.CurrentSlot;

@@ -176,6 +176,21 @@ public sealed class GameControllerPlayTests
         Assert.Equal(3, f.Weapons.CurrentSlot);
     }
 
+    [Theory]
+    [InlineData("Sniper", 5)]
+    [InlineData("ShotGun", 8)]
+    public void A_level_initial_gun_the_player_did_not_have_comes_with_its_full_ammunition(string gun, int slot)
+    {
+        string conditions = """{ "isKillEnemies": true, "totalEnemies": 5, "isGiveInitialSpecialGun": true }""";
+        using var f = new GameplayFixture([TestLevels.Level(0, conditions, initialGun: gun), TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
+        f.Frames(3);
+
+        var weapon = f.Weapons.WeaponAt(slot)!;
+        Assert.True(weapon.Ammo > 0);
+        Assert.Equal(weapon.MaxAmmo, weapon.Ammo);
+        Assert.Equal(weapon.BulletsPerReload, weapon.BulletsLeft);
+    }
+
     [Fact]
     public void Pressing_fire_with_a_grenade_selected_puts_it_away_brings_the_main_gun_and_fires_nothing()
     {

@@ -1,0 +1,126 @@
+using System.Numerics;
+using StormDrop.Engine.Navigation;
+using StormDrop.Engine.Physics;
+using StormDrop.Game.Enemies;
+using StormDrop.Game.Kit;
+
+namespace StormDrop.Desktop.Autoplay;
+
+// Cover: where two or more enemies have a clear line of fire at the player, it moves to a nearby
+// place from which only one does (or none), so each fight is one against one; it fires at whoever
+// it sees on the way.
+internal sealed partial class MissionAutoplay
+{
+    /// <summary>How high an enemy's gun is, and the player's chest, above the feet.</summary>
+    private const float GunHeight = 1.4f, ChestHeight = 1.2f;
+
+    /// <summary>Enemies farther than this cannot hit the player (their shots reach 100 m).</summary>
+    private const float EnemyShotReach = 100f;
+
+    /// <summary>Rays that tell a line of fire: walls, props and the ground; not the characters, whose bodies do not stop a shot at the player here.</summary>
+    private const int LineOfFireMask = LayerMask.DefaultQueryLayers & ~(1 << KitLayers.Characters) & ~(1 << KitLayers.FirstPersonView);
+
+    private static readonly float[] CoverRadii = { 2.5f, 5f, 8f, 12f, 16f };
+    private const int CoverDirections = 12;
+
+    private Vector3? _cover;
+    private double _coverUntil = double.NegativeInfinity;
+    private double _exposureAt = double.NegativeInfinity;
+    private int _exposure;
+
+    /// <summary>How many enemies that can shoot have a clear line of fire at a player standing at <paramref name="feet"/>.</summary>
+    private int Exposure(Vector3 feet)
+    {
+        var chest = feet + new Vector3(0f, ChestHeight, 0f);
+        int n = 0;
+        foreach (var e in _view.LiveEnemies)
+        {
+            if (!CanShoot(e)) continue;
+            var gun = e.Position + new Vector3(0f, GunHeight, 0f);
+            var d = chest - gun;
+            float len = d.Length();
+            if (len > EnemyShotReach || len < 0.01f) continue;
+            if (!_runtime.Physics.Raycast(gun, d / len, out var hit, len, LineOfFireMask) || hit.Object.Tag == Game.Core.ObjectTags.Player) n++;
+        }
+        return n;
+    }
+
+    /// <summary>A standard enemy shoots once awake; the other kinds whenever they see the player.</summary>
+    private static bool CanShoot(EnemyTarget e) => e.Root.Get<EnemyBase>() is not { } b || b.IsAwake;
+
+    /// <summary>
+    /// Walks to cover while two or more enemies have the player in their line of fire, firing at
+    /// the target on the way; false when the place is good enough to fight from.
+    /// </summary>
+    private bool TakeCover(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
+    {
+        if (now - _exposureAt >= 0.2)
+        {
+            _exposure = Exposure(_view.Feet);
+            _exposureAt = now;
+        }
+        if (_cover is { } held && now < _coverUntil)
+        {
+            if (Flat(held - _view.Feet).Length() > 0.6f)
+            {
+                WalkTo(held, now);
+                if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
+                return true;
+            }
+            if (_exposure <= 1) return false;
+        }
+        if (_exposure < 2)
+        {
+            _cover = null;
+            return false;
+        }
+        _cover = FindCover(now);
+        _coverUntil = now + 2.5;
+        if (_cover == null) return false;
+        WalkTo(_cover.Value, now);
+        if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
+        return true;
+    }
+
+    /// <summary>The nearest walkable place around the player where at most one enemy has a line of fire, one to fight preferred; null when there is none.</summary>
+    private Vector3? FindCover(double now)
+    {
+        var surface = _view.Surface(now);
+        var feet = _view.Feet;
+        var scored = new List<(float Score, Vector3 Spot)>();
+        foreach (float r in CoverRadii)
+            for (int i = 0; i < CoverDirections; i++)
+            {
+                float a = i * MathF.Tau / CoverDirections;
+                var c = feet + new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
+                if (!surface.SamplePosition(c, 1.0f, out var spot)) continue;
+                int exposure = Exposure(spot);
+                if (exposure >= _exposure) continue;
+                // One enemy in sight is a fight; none is a rest; more is what the player is leaving.
+                float score = Flat(spot - feet).Length() + (exposure == 1 ? 0f : exposure == 0 ? 6f : 25f * exposure);
+                scored.Add((score, spot));
+            }
+        scored.Sort((x, y) => x.Score.CompareTo(y.Score));
+        var corners = new List<Vector3>();
+        int tries = 0;
+        foreach (var (_, spot) in scored)
+        {
+            var status = surface.FindPath(feet, spot, corners);
+            if (status == NavPathStatus.Complete && PathLength(feet, corners) < 2.5f * Flat(spot - feet).Length() + 3f) return spot;
+            if (++tries >= 8) break;
+        }
+        return null;
+    }
+
+    private static float PathLength(Vector3 from, List<Vector3> corners)
+    {
+        float len = 0f;
+        var at = from;
+        foreach (var c in corners)
+        {
+            len += Flat(c - at).Length();
+            at = c;
+        }
+        return len;
+    }
+}
