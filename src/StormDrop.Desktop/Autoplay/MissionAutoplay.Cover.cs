@@ -112,6 +112,18 @@ internal sealed partial class MissionAutoplay
         return null;
     }
 
+    /// <summary>The fight's side of the debug line: each enemy's distance, "*" when in sight, "!" awake; the gun, its rounds and the zoom; cover.</summary>
+    private void TraceFight()
+    {
+        var f = _view.Feet;
+        var w = _view.Weapons;
+        string foes = string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}"
+            + (_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "") + (e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")));
+        _runtime.Log.Debug($"autoplay: foes {foes} gun {w?.CurrentSlot} rounds {w?.Current?.BulletsLeft}+{w?.Current?.Ammo} zoom {w?.IsZoomed} "
+            + $"exposure {_exposure} cover {(_cover is { } c ? $"({c.X:0.0}, {c.Z:0.0})" : "-")} grenades {_view.Game?.grenadeCount}"
+            + (_grenadeTarget != null ? $" throw at {_grenadeTarget.Name}" : ""));
+    }
+
     private static float PathLength(Vector3 from, List<Vector3> corners)
     {
         float len = 0f;

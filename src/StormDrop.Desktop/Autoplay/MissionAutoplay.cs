@@ -185,19 +185,10 @@ internal sealed partial class MissionAutoplay
         var l = _view.Level!;
         var f = _view.Feet;
         var ui = _view.Ui;
-        string blocker = "";
-        if (_pathIndex < _path.Count)
-        {
-            var dd = Flat(_path[_pathIndex] - f);
-            if (dd.LengthSquared() > 0.01f && _runtime.Physics.Raycast(f + new Vector3(0, 0.5f, 0), Vector3.Normalize(dd), out var bh, 1.5f, Game.Kit.KitLayers.ShotMask))
-                blocker = $"blocked by {bh.Object.Name}/{bh.Object.Parent?.Name} at {bh.Distance:0.0} ";
-        }
-        foreach (var g in _runtime.FindAll<Game.Kit.ThrownExplosive>()) blocker += $"grenade at {g.Object.Position.ToString("0.0", null)} ";
-        if (_grenadeTarget != null) blocker += $"throw at {GroupCentre().ToString("0.0", null)} ";
-        _runtime.Log.Debug(blocker + $"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
+        _runtime.Log.Debug($"autoplay: at ({f.X:0.0}, {f.Z:0.0}) hp {_view.Game?.playerHP} kills {l.killedEnemies}/{l.totalEnemiesCount} bombs {l.plantedBombCount}/{l.totalLevelBombs} "
             + $"live {_view.LiveEnemies.Count} spots {string.Join(",", _view.Spots.Select(s => s.Name))} planting {_view.Planting} path {_pathIndex}/{_path.Count} {LastPathProblem} "
-            + $"next {(_pathIndex < _path.Count ? _path[_pathIndex].ToString("0.0", null) : "-")} goal {_pathGoal.ToString("0.0", null)} "
-            + $"foes {string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}{(_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "")}{(e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")}{(e.Root.Get<Game.Enemies.TerroristController>() is { } tc ? tc.GetAlert ? "A" : "a" : "")}"))} gun {_view.Weapons?.CurrentSlot} ammo {_view.Weapons?.Current?.BulletsLeft}+{_view.Weapons?.Current?.Ammo} zoom {_view.Weapons?.IsZoomed} grenades {_view.Game?.grenadeCount} scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
+            + $"scale {_runtime.Clock.TimeScale} newBomb {MissionView.Shown(ui?.newBombButton?.Object)} bombBtn {MissionView.Shown(ui?.bombBtn?.Object)}");
+        TraceFight();
     }
 
     // ---- screens ----------------------------------------------------------------------------
