@@ -6,9 +6,9 @@ using StormDrop.Game.Kit;
 
 namespace StormDrop.Desktop.Autoplay;
 
-// Cover: where two or more enemies have a clear line of fire at the player, it moves to a nearby
-// place from which only one does (or none), so each fight is one against one; it fires at whoever
-// it sees on the way.
+// Cover: where an enemy other than the one it fights has a clear line of fire at the player, it
+// moves to a nearby place out of that line, so each fight is one against one; it fires at its
+// target on the way.
 internal sealed partial class MissionAutoplay
 {
     /// <summary>How high an enemy's gun is, and the player's chest, above the feet.</summary>
@@ -28,14 +28,14 @@ internal sealed partial class MissionAutoplay
     private double _exposureAt = double.NegativeInfinity;
     private int _exposure;
 
-    /// <summary>How many enemies that can shoot have a clear line of fire at a player standing at <paramref name="feet"/>.</summary>
-    private int Exposure(Vector3 feet)
+    /// <summary>How many enemies that can shoot, <paramref name="except"/> aside, have a clear line of fire at a player standing at <paramref name="feet"/>.</summary>
+    private int Exposure(Vector3 feet, EnemyTarget? except)
     {
         var chest = feet + new Vector3(0f, ChestHeight, 0f);
         int n = 0;
         foreach (var e in _view.LiveEnemies)
         {
-            if (!CanShoot(e)) continue;
+            if (e == except || !CanShoot(e)) continue;
             var gun = e.Position + new Vector3(0f, GunHeight, 0f);
             var d = chest - gun;
             float len = d.Length();
@@ -49,14 +49,16 @@ internal sealed partial class MissionAutoplay
     private static bool CanShoot(EnemyTarget e) => e.Root.Get<EnemyBase>() is not { } b || b.IsAwake;
 
     /// <summary>
-    /// Walks to cover while two or more enemies have the player in their line of fire, firing at
-    /// the target on the way; false when the place is good enough to fight from.
+    /// Walks to cover while enemies besides the target have the player in their line of fire,
+    /// firing at the target on the way; false when the place is good enough to fight from.
     /// </summary>
     private bool TakeCover(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
     {
+        // A gun that must be close fights by walking in, not from cover.
+        if (PelletGun) return false;
         if (now - _exposureAt >= 0.2)
         {
-            _exposure = Exposure(_view.Feet);
+            _exposure = Exposure(_view.Feet, target);
             _exposureAt = now;
         }
         if (_cover is { } held && now < _coverUntil)
@@ -67,14 +69,14 @@ internal sealed partial class MissionAutoplay
                 if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
                 return true;
             }
-            if (_exposure <= 1) return false;
+            if (_exposure == 0) return false;
         }
-        if (_exposure < 2)
+        if (_exposure == 0)
         {
             _cover = null;
             return false;
         }
-        _cover = FindCover(now);
+        _cover = FindCover(now, target);
         _coverUntil = now + 2.5;
         if (_cover == null) return false;
         WalkTo(_cover.Value, now);
@@ -82,8 +84,11 @@ internal sealed partial class MissionAutoplay
         return true;
     }
 
-    /// <summary>The nearest walkable place around the player where at most one enemy has a line of fire, one to fight preferred; null when there is none.</summary>
-    private Vector3? FindCover(double now)
+    /// <summary>
+    /// The nearest walkable place around the player where fewer of the other enemies have a line
+    /// of fire, none best; for a gun that must be close, nearer the target too. Null when there is none.
+    /// </summary>
+    private Vector3? FindCover(double now, EnemyTarget? target)
     {
         var surface = _view.Surface(now);
         var feet = _view.Feet;
@@ -94,10 +99,10 @@ internal sealed partial class MissionAutoplay
                 float a = i * MathF.Tau / CoverDirections;
                 var c = feet + new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
                 if (!surface.SamplePosition(c, 1.0f, out var spot)) continue;
-                int exposure = Exposure(spot);
+                int exposure = Exposure(spot, target);
                 if (exposure >= _exposure) continue;
-                // One enemy in sight is a fight; none is a rest; more is what the player is leaving.
-                float score = Flat(spot - feet).Length() + (exposure == 1 ? 0f : exposure == 0 ? 6f : 25f * exposure);
+                float score = Flat(spot - feet).Length() + 25f * exposure;
+                if (target != null && PelletGun) score += 0.5f * Flat(spot - target.Position).Length();
                 scored.Add((score, spot));
             }
         scored.Sort((x, y) => x.Score.CompareTo(y.Score));

@@ -380,10 +380,12 @@ internal sealed partial class MissionAutoplay
             {
                 _lastProgressAt = now;
                 _lastProgressPos = feet;
+                StartSidestep(now, goal);
             }
         }
         while (_pathIndex < _path.Count && Flat(_path[_pathIndex] - feet).Length() < 0.45f) _pathIndex++;
-        Steer(_pathIndex < _path.Count ? _path[_pathIndex] : goal);
+        if (Sidestepping(now, out var aside)) Steer(aside);
+        else Steer(_pathIndex < _path.Count ? _path[_pathIndex] : goal);
     }
 
     private void Steer(Vector3 next)
