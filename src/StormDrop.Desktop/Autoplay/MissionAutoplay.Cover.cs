@@ -54,7 +54,7 @@ internal sealed partial class MissionAutoplay
     /// </summary>
     private bool TakeCover(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
     {
-        // A gun that must be close fights by walking in, not from cover.
+        // A gun that must be close fights by walking in on its target, not from cover.
         if (PelletGun) return false;
         if (now - _exposureAt >= 0.2)
         {
