@@ -28,14 +28,17 @@ internal sealed partial class MissionAutoplay
     private double _exposureAt = double.NegativeInfinity;
     private int _exposure;
 
-    /// <summary>How many enemies that can shoot, <paramref name="except"/> aside, have a clear line of fire at a player standing at <paramref name="feet"/>.</summary>
+    /// <summary>
+    /// How many enemies that can shoot, <paramref name="except"/> aside (or, with no target, the group left to a grenade
+    /// the player is walking to), have a clear line of fire at a player standing at <paramref name="feet"/>.
+    /// </summary>
     private int Exposure(Vector3 feet, EnemyTarget? except)
     {
         var chest = feet + new Vector3(0f, ChestHeight, 0f);
         int n = 0;
         foreach (var e in _view.LiveEnemies)
         {
-            if (e == except || !CanShoot(e)) continue;
+            if (e == except || except == null && LeftToGrenade(e) || !CanShoot(e)) continue;
             var gun = e.Position + new Vector3(0f, GunHeight, 0f);
             var d = chest - gun;
             float len = d.Length();
@@ -54,8 +57,6 @@ internal sealed partial class MissionAutoplay
     /// </summary>
     private bool TakeCover(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
     {
-        // A gun that must be close fights by walking in on its target, not from cover.
-        if (PelletGun) return false;
         if (now - _exposureAt >= 0.2)
         {
             _exposure = Exposure(_view.Feet, target);
@@ -102,7 +103,13 @@ internal sealed partial class MissionAutoplay
                 int exposure = Exposure(spot, target);
                 if (exposure >= _exposure) continue;
                 float score = Flat(spot - feet).Length() + 25f * exposure;
-                if (target != null && PelletGun) score += 0.5f * Flat(spot - target.Position).Length();
+                if (target != null && PelletGun)
+                {
+                    // A gun that must be close only takes cover that brings it nearer its target.
+                    float left = Flat(spot - target.Position).Length();
+                    if (left > Flat(feet - target.Position).Length() - 1.5f) continue;
+                    score = 0.5f * Flat(spot - feet).Length() + left + 25f * exposure;
+                }
                 scored.Add((score, spot));
             }
         scored.Sort((x, y) => x.Score.CompareTo(y.Score));
@@ -125,7 +132,7 @@ internal sealed partial class MissionAutoplay
         string foes = string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}"
             + (_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "") + (e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")));
         _runtime.Log.Debug($"autoplay: foes {foes} gun {w?.CurrentSlot} rounds {w?.Current?.BulletsLeft}+{w?.Current?.Ammo} zoom {w?.IsZoomed} "
-            + $"exposure {_exposure} cover {(_cover is { } c ? $"({c.X:0.0}, {c.Z:0.0})" : "-")} grenades {_view.Game?.grenadeCount}"
+            + $"packs {_view.Game?.totalMedpack}/{_view.Game?.totalArmour} shield {_view.Game?.armourActive} btn {MissionView.Shown(_view.Ui?.MediPackBtn?.Object)} exposure {_exposure} cover {(_cover is { } c ? $"({c.X:0.0}, {c.Z:0.0})" : "-")} grenades {_view.Game?.grenadeCount}"
             + (_grenadeTarget != null ? $" throw at {_grenadeTarget.Name}" : ""));
     }
 

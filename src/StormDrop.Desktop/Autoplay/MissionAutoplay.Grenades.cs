@@ -13,8 +13,8 @@ internal sealed partial class MissionAutoplay
     /// <summary>Enemies this close to one another go down to the same grenade.</summary>
     private const float GroupRadius = 3.5f;
 
-    /// <summary>Nearest and farthest throws, in metres along the ground: the blast reaches 10 m, the arm about 20.</summary>
-    private const float ThrowMin = 11f, ThrowMax = 17f;
+    /// <summary>Nearest and farthest throws, in metres along the ground: the blast reaches 10 m, the arm about 25 (the fuse burns out soon after).</summary>
+    private const float ThrowMin = 11f, ThrowMax = 24f;
 
     /// <summary>Seconds between two throws: the fuse burns 3 s, and the blast tells who is left.</summary>
     private const double ThrowGap = 3.6;
@@ -80,32 +80,19 @@ internal sealed partial class MissionAutoplay
         return n > 0 ? sum / n : t.Position;
     }
 
-    /// <summary>Walks to throwing range of the group and throws; false when no throw is wanted now.</summary>
-    private bool ThrowGrenades(double now)
+    /// <summary>Throws at the group when it is in sight and in throwing range; false when it is not.</summary>
+    private bool ThrowAtGroup(double now)
     {
         _hands.Key(Key.G, false);
-        if (_grenadeTarget == null) return false;
         var w = _view.Weapons;
-        if (w == null) return false;
+        if (_grenadeTarget == null || w == null) return false;
         var centre = GroupCentre();
         float flat = Flat(centre - _view.Feet).Length();
-        bool seen = _view.CanSee(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false));
-        if (!seen || flat > ThrowMax)
-        {
-            WalkTo(seen ? centre : Approach(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false), now), now);
-            LookAlongPath();
-            return true;
-        }
-        if (flat < ThrowMin)
-        {
-            WalkTo(Away(centre, ThrowMin + 2f), now);
-            LookAlongPath();
-            return true;
-        }
+        if (flat < ThrowMin || flat > ThrowMax || !_view.CanSee(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false))) return false;
+        if (ThrowDirection(w, centre) is not { } dir) return false;
         StopMoving();
         _hands.Fire(false);
         Zoom(false);
-        if (ThrowDirection(w, centre) is not { } dir) return false;
         Turn(dir);
         float error = Vector3.Distance(Vector3.Normalize(w.AimDirection), dir);
         if (now >= _nextThrowAt && error < 0.02f && !w.IsSwitching)
@@ -113,6 +100,25 @@ internal sealed partial class MissionAutoplay
             _hands.Key(Key.G, true);
             _nextThrowAt = now + ThrowGap;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Walks to throwing range of the group once nobody else is to be fought where the player
+    /// stands, firing at whoever is in reach on the way; false when there is no group to walk to.
+    /// </summary>
+    private bool WalkToThrow(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
+    {
+        if (_grenadeTarget == null) return false;
+        var centre = GroupCentre();
+        float flat = Flat(centre - _view.Feet).Length();
+        bool groupSeen = _view.CanSee(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false));
+        if (!groupSeen || flat > ThrowMax)
+        {
+            WalkTo(groupSeen ? centre : Approach(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false), now), now);
+        }
+        else WalkTo(Away(centre, ThrowMin + 2f), now);
+        if (target != null && seen && InReach(aim)) AimAndFire(aim, head); else LookAlongPath();
         return true;
     }
 
@@ -147,7 +153,7 @@ internal sealed partial class MissionAutoplay
             float t = dist / vx;
             return vy * t - 0.5f * 9.81f * t * t;
         }
-        float lo = -0.5f, hi = 0.7f;
+        float lo = -0.5f, hi = 0.75f;
         if (HeightAt(hi) < rise) return null;
         for (int i = 0; i < 30; i++)
         {

@@ -57,5 +57,17 @@ internal sealed partial class MissionAutoplay
 
     private void Zoom(bool on) => _hands.Button(MouseButton.Right, on);
 
+    /// <summary>
+    /// Between fights, a magazine that is not full is reloaded (the reload key), so the next fight
+    /// does not stop for it half-way; a player fills up while nobody is in the sights.
+    /// </summary>
+    private void ReloadBetweenFights(bool fighting)
+    {
+        var gun = _view.Weapons?.Current;
+        bool want = !fighting && gun is { IsReloading: false, Ammo: > 0, BulletsPerReload: > 0 } && gun.BulletsLeft < gun.BulletsPerReload
+            && !_hands.IsHeld(Key.R);
+        _hands.Key(Key.R, want);
+    }
+
     private double _nextSwitchAt;
 }

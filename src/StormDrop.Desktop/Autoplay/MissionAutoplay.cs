@@ -131,6 +131,8 @@ internal sealed partial class MissionAutoplay
 
         var spot = NextSpot();
         // An enemy in sight and in the gun's reach is fought from where the player stands.
+        if (ThrowAtGroup(now)) return;
+        ReloadBetweenFights(target != null && seen && InReach(aim));
         if (TakeCover(now, target, seen, aim, wantHead)) return;
         if (target != null && seen && InReach(aim))
         {
@@ -140,7 +142,7 @@ internal sealed partial class MissionAutoplay
             return;
         }
         _hands.Fire(false);
-        if (ThrowGrenades(now)) return;
+        if (WalkToThrow(now, target, seen, aim, wantHead)) return;
         if (_view.BombPickups.Count > 0 && (target == null || !seen))
         {
             var pick = _view.BombPickups.OrderBy(b => Flat(b.Position - _view.Feet).Length()).First();
@@ -217,7 +219,7 @@ internal sealed partial class MissionAutoplay
     {
         var game = _view.Game!;
         bool hurt = game.playerHP < 55;
-        _hands.Key(Key.H, hurt && game.MedipackCount > 0 && now >= _nextKeyAt && !_hands.IsHeld(Key.H));
+        _hands.Key(Key.H, hurt && game.totalMedpack > 0 && now >= _nextKeyAt && !_hands.IsHeld(Key.H));
         _hands.Key(Key.T, game.playerHP < 80 && !game.armourActive && game.totalArmour > 0 && !_hands.IsHeld(Key.T));
         if (_hands.IsHeld(Key.H)) _nextKeyAt = now + 1.0;
     }

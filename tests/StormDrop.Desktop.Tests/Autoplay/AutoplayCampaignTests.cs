@@ -12,8 +12,8 @@ public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
     /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
-    /// use what it does not play yet (ship guards on a deck, the sniper
-    /// target, the storm, grenade-kill and special-gun tasks); they join this list as it learns them.
+    /// ask for what it does not play well enough yet (ship guards on a deck, the storm, the shotgun
+    /// camp and the grenade square against their crowds); they join this list as it learns them.
     /// </summary>
     private static readonly string[] Played =
     {
@@ -68,6 +68,33 @@ public sealed class AutoplayCampaignTests : IDisposable
         Assert.True(run.ExitCode == 3, $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}");
         Assert.Contains("slot 0: 0 of 1 enemies killed after", run.Output);
         Assert.Contains("no path from the start to enemy walled-in", run.Output);
+    }
+
+    [Fact]
+    public void A_grenade_kill_task_is_won_with_the_grenades_the_level_hands_out_thrown_at_the_group()
+    {
+        // The village square's squad at the well, alone, with a fresh player who owns no grenade:
+        // only the level's own grenades, thrown with the grenade key, can win it.
+        string folder = Path.Combine(_dir, "grenades");
+        Directory.CreateDirectory(folder);
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredFolder(), "slot-10-village-square.json")))!.AsObject();
+        level["slot"] = 0;
+        level["meta"]!["levelConditions"] = JsonNode.Parse("""{ "isKillEnemies": true, "totalEnemies": 3, "isKillWithGrenade": true, "grenadeKillEnemyCount": 2 }""");
+        var squad = new JsonArray();
+        foreach (var enemy in level["enemies"]!.AsArray())
+            if (enemy!["id"]!.GetValue<string>().StartsWith("well-", StringComparison.Ordinal)) squad.Add(enemy.DeepClone());
+        Assert.Equal(3, squad.Count);
+        level["enemies"] = squad;
+        level["start"] = JsonNode.Parse("""{ "position": [0, 0, 10], "rotation": [0, 0, 0] }""");
+        level.Remove("activationTrigger");
+        level["triggers"] = new JsonArray();
+        File.WriteAllText(Path.Combine(folder, "slot-00-squad.json"), level.ToJsonString());
+
+        var run = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "9", "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "data-grenades")], timeoutSeconds: 300);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}");
+        Assert.Contains("slot 0: won", run.Output);
     }
 
     [Fact]
