@@ -70,4 +70,15 @@ internal sealed partial class MissionAutoplay
     }
 
     private double _nextSwitchAt;
+    private bool _sprintNext;
+
+    /// <summary>Asks for the sprint key on the next frame (a gun that must be close runs the distance in).</summary>
+    private void SprintNextFrame(bool on) => _sprintNext |= on;
+
+    /// <summary>Holds the sprint key this frame when the last one asked for it.</summary>
+    private void Sprint()
+    {
+        _hands.Key(Key.LeftShift, _sprintNext);
+        _sprintNext = false;
+    }
 }

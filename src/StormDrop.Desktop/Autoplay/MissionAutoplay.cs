@@ -98,6 +98,7 @@ internal sealed partial class MissionAutoplay
         _hands.Key(Key.E, false);
         Care(now);
         TakeTaskGun(now);
+        Sprint();
 
         var level = _view.Level!;
         bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
@@ -174,6 +175,7 @@ internal sealed partial class MissionAutoplay
         if (target != null)
         {
             WalkTo(seen ? target.Position : Approach(target, aim, now), now);
+            SprintNextFrame(PelletGun);
             if (seen) AimAndFire(aim, wantHead, fire: InReach(aim)); else LookAlongPath();
             return;
         }

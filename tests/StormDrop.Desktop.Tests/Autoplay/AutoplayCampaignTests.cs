@@ -12,14 +12,14 @@ public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
     /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
-    /// ask for what it does not play well enough yet (ship guards on a deck, the storm, the shotgun
-    /// camp and the grenade square against their crowds); they join this list as it learns them.
+    /// ask for what it does not play well enough yet (ship guards on a deck, the storm, the grenade
+    /// square against its crowd); they join this list as it learns them.
     /// </summary>
     private static readonly string[] Played =
     {
         "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
-        "slot-08-airfield-sniper.json", "slot-11-harbour-warehouse.json",
+        "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
