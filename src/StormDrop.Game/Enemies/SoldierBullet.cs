@@ -33,6 +33,7 @@ public sealed class SoldierBullet : Component, IPooledProjectile
     /// <inheritdoc />
     public ProjectilePool? Pool { get; set; }
 
+    private bool _out; // taken from its pool and not yet given back
     private bool _flying;
     private bool _flownBefore;
     private long _takenOnFrame;
@@ -44,6 +45,7 @@ public sealed class SoldierBullet : Component, IPooledProjectile
     /// <inheritdoc />
     public void Relaunch()
     {
+        _out = true;
         // A copy that never flew starts as any new object does.
         if (!_flownBefore) return;
         // Shot now, so the next physics step moves it as it would a new copy; its life is counted
@@ -69,13 +71,16 @@ public sealed class SoldierBullet : Component, IPooledProjectile
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        if (!_flying || Pool == null) return;
+        // Also when switched off before its flight began: it is back either way.
+        if (!_out || Pool == null) return;
+        _out = false;
         _flying = false;
         Pool.GiveBack(this);
     }
 
     private void Launch()
     {
+        _out = true;
         _flying = true;
         _flownBefore = true;
         initialVelocity = Object.Forward * MuzzleVelocity;

@@ -49,6 +49,7 @@ public sealed class bulletNormal : Component, IPooledProjectile
     public ProjectilePool? Pool { get; set; }
 
     private bool _hurtPlayer;
+    private bool _out; // taken from its pool and not yet given back
     private bool _flying;
     private bool _flownBefore;
     private bool _relaunched;
@@ -76,6 +77,7 @@ public sealed class bulletNormal : Component, IPooledProjectile
     /// <inheritdoc />
     public void Relaunch()
     {
+        _out = true;
         // A copy that never flew starts as any new object does.
         if (!_flownBefore) return;
         _hurtPlayer = false;
@@ -87,6 +89,7 @@ public sealed class bulletNormal : Component, IPooledProjectile
     // hurts it like any other, not by a damage not yet drawn.
     private void Launch()
     {
+        _out = true;
         _flying = true;
         _flownBefore = true;
         actualDamage = Runtime.Random.Range(10f, 20f);
@@ -120,7 +123,9 @@ public sealed class bulletNormal : Component, IPooledProjectile
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        if (!_flying || Pool == null) return;
+        // Also when switched off before its flight began: it is back either way.
+        if (!_out || Pool == null) return;
+        _out = false;
         _flying = false;
         _relaunched = false;
         Pool.GiveBack(this);

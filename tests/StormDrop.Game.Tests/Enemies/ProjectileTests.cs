@@ -158,6 +158,27 @@ public sealed class ProjectileTests
         Assert.Equal(2, pool.Waiting);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reserved_copies_are_taken_without_making_more_and_come_back_even_when_stopped_before_they_flew(bool soldierBullet)
+    {
+        using var f = new CombatFixture();
+        var pool = Pool(f, soldierBullet);
+        pool.Reserve(3);
+        Assert.Equal((3, 3), (pool.Made, pool.Waiting));
+        var at = new Vector3(5f, 1.2f, 0f);
+
+        var stopped = pool.Take(at, Quaternion.Identity)!;
+        stopped.SetActive(false); // before its first frame
+        var flown = pool.Take(at, Quaternion.Identity)!;
+        f.Step(2.2);
+
+        Assert.Same(stopped, flown);
+        Assert.Equal((3, 3), (pool.Made, pool.Waiting));
+        Assert.False(flown.IsActive);
+    }
+
     [Fact]
     public void A_pooled_enemy_bullet_hurts_the_player_once_each_flight()
     {
