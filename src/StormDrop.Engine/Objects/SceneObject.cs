@@ -244,6 +244,7 @@ public sealed partial class SceneObject
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
+        Runtime.ParentChanges++;
         if (_parent != null) _parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         _parent = parent;

@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal bool _registered;
     internal long _physicsId = Interlocked.Increment(ref s_nextId);
     internal int _seenPoseVersion = int.MinValue;
+    internal int _seenParentChanges = int.MinValue;
     internal Vector3 _placedPosition;
     internal Quaternion _placedRotation = Quaternion.Identity;
     internal Vector3 _placedScale;
@@ -158,6 +159,7 @@ public abstract class Collider : Component
         _registered = false;
         _physicsId = Interlocked.Increment(ref s_nextId);
         _seenPoseVersion = int.MinValue;
+        _seenParentChanges = int.MinValue;
         _ignoreCount = 0;
     }
 }

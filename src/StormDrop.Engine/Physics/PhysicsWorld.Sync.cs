@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
                 int version = c.Object.PoseVersion;
                 if (version == c._seenPoseVersion) continue;
                 c._seenPoseVersion = version;
-                if (ResolveOwner(c) != body) { _rebind.Add(c); continue; }
+                if (OwnerMayHaveChanged(c) && ResolveOwner(c) != body) { _rebind.Add(c); continue; }
                 if (MovedWithinBody(c, body)) MarkDirty(body);
             }
         }
@@ -90,12 +90,23 @@ public sealed partial class PhysicsWorld
         {
             var c = body.Colliders[0];
             c._seenPoseVersion = version;
-            // Moved under a rigid body: it becomes one of its shapes.
-            if (ResolveOwner(c) != null) { _rebind.Add(c); return; }
+            // Moved under a rigid body: it becomes one of its shapes. Only a re-parenting can do that
+            // here (a rigid body arriving above claims its colliders itself), so the walk up the
+            // parents waits for one.
+            if (OwnerMayHaveChanged(c) && ResolveOwner(c) != null) { _rebind.Add(c); return; }
         }
         if (obj.LossyScale != body.SeenScale) { MarkDirty(body); return; }
         Teleport(body);
         if (body.IsStatic && body.Jitter.IsActive) body.Jitter.SetActivationState(false);
+    }
+
+    /// <summary>True the first time a collider is asked after an object somewhere was re-parented (or ever).</summary>
+    private bool OwnerMayHaveChanged(Collider c)
+    {
+        int changes = Runtime.ParentChanges;
+        if (c._seenParentChanges == changes) return false;
+        c._seenParentChanges = changes;
+        return true;
     }
 
     /// <summary>True when a collider below its body's object no longer sits where its shape was built.</summary>

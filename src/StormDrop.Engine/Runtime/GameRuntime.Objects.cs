@@ -26,6 +26,12 @@ public sealed partial class GameRuntime
     /// </summary>
     internal int UiChanges;
 
+    /// <summary>
+    /// Rises whenever an object is moved under another parent, so physics need only look up a moved
+    /// collider's parents for a rigid body to belong to after one.
+    /// </summary>
+    internal int ParentChanges;
+
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
