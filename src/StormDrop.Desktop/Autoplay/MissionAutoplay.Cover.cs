@@ -34,12 +34,24 @@ internal sealed partial class MissionAutoplay
     /// </summary>
     private int Exposure(Vector3 feet, EnemyTarget? except)
     {
-        var chest = feet + new Vector3(0f, ChestHeight, 0f);
         int n = 0;
         foreach (var e in _view.LiveEnemies)
         {
             if (e == except || except == null && LeftToGrenade(e) || !CanShoot(e)) continue;
-            var gun = e.Position + new Vector3(0f, GunHeight, 0f);
+            // A standard enemy's shot leaves its muzzle level (unless it stands above the player),
+            // so the line is drawn from the muzzle to the player at the muzzle's height.
+            var standard = e.Root.Get<EnemyBase>();
+            Vector3 gun, chest;
+            if (standard is { bulletPoint: { IsAlive: true } muzzle, isAboveGround: false })
+            {
+                gun = muzzle.Position;
+                chest = feet + new Vector3(0f, Math.Clamp(gun.Y - e.Position.Y, 0.3f, 1.7f), 0f);
+            }
+            else
+            {
+                gun = e.Position + new Vector3(0f, GunHeight, 0f);
+                chest = feet + new Vector3(0f, ChestHeight, 0f);
+            }
             var d = chest - gun;
             float len = d.Length();
             if (len > EnemyShotReach || len < 0.01f) continue;
@@ -57,6 +69,7 @@ internal sealed partial class MissionAutoplay
     /// </summary>
     private bool TakeCover(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
     {
+
         if (now - _exposureAt >= 0.2)
         {
             _exposure = Exposure(_view.Feet, target);
@@ -130,7 +143,8 @@ internal sealed partial class MissionAutoplay
         var f = _view.Feet;
         var w = _view.Weapons;
         string foes = string.Join(",", _view.LiveEnemies.Select(e => $"{e.Name}:{Vector3.Distance(e.Position, f):0}"
-            + (_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "") + (e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")));
+            + (_view.CanSee(e, MissionView.AimPoint(e, false)) ? "*" : "") + (e.Root.Get<EnemyBase>() is { IsAwake: true } ? "!" : "")
+            + (e.Root.Get<EnemyBase>() is { ShotsHit: > 0 } hb ? $"h{hb.ShotsHit}" : "")));
         _runtime.Log.Debug($"autoplay: foes {foes} gun {w?.CurrentSlot} rounds {w?.Current?.BulletsLeft}+{w?.Current?.Ammo} zoom {w?.IsZoomed} "
             + $"packs {_view.Game?.totalMedpack}/{_view.Game?.totalArmour} shield {_view.Game?.armourActive} btn {MissionView.Shown(_view.Ui?.MediPackBtn?.Object)} exposure {_exposure} cover {(_cover is { } c ? $"({c.X:0.0}, {c.Z:0.0})" : "-")} grenades {_view.Game?.grenadeCount}"
             + (_grenadeTarget != null ? $" throw at {_grenadeTarget.Name}" : ""));
