@@ -6,8 +6,9 @@ using StormDrop.Game.Kit;
 namespace StormDrop.Desktop.Autoplay;
 
 // A task that asks for grenade kills: the standard enemies standing closest together are left to
-// a grenade (no bullets for them while grenades are in hand), the player walks to throwing range
-// and presses the grenade key with the view raised for the arc that lands it among them.
+// a grenade (no bullets for them while grenades are in hand), the player sprints to throwing range
+// first of all and presses the grenade key with the view raised for the arc that lands it among
+// them, holds still until it has left the hand, and then fights on while it burns.
 internal sealed partial class MissionAutoplay
 {
     /// <summary>Enemies this close to one another go down to the same grenade.</summary>
@@ -20,6 +21,8 @@ internal sealed partial class MissionAutoplay
     private const double ThrowGap = 3.6;
 
     private double _nextThrowAt;
+    private double _throwUntil;
+    private int _ammoBeforeThrow;
     private EnemyTarget? _grenadeTarget;
 
     /// <summary>True while a grenade-kill task is open and a frag grenade is in the player's pocket.</summary>
@@ -86,6 +89,9 @@ internal sealed partial class MissionAutoplay
         _hands.Key(Key.G, false);
         var w = _view.Weapons;
         if (_grenadeTarget == null || w == null) return false;
+        // Once the grenade has left the hand the player does not stand and wait for it: it fights or takes cover.
+        bool inHand = now < _throwUntil && (w.IsSwitching || (w.FindWeapon(KitTexts.FragGrenade)?.Ammo ?? 0) >= _ammoBeforeThrow);
+        if (now < _nextThrowAt && !inHand) return false;
         var centre = GroupCentre();
         float flat = Flat(centre - _view.Feet).Length();
         if (flat < ThrowMin || flat > ThrowMax || !_view.CanSee(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false))) return false;
@@ -99,15 +105,14 @@ internal sealed partial class MissionAutoplay
         {
             _hands.Key(Key.G, true);
             _nextThrowAt = now + ThrowGap;
+            _throwUntil = now + 1.5;
+            _ammoBeforeThrow = w.FindWeapon(KitTexts.FragGrenade)?.Ammo ?? 0;
         }
         return true;
     }
 
-    /// <summary>
-    /// Walks to throwing range of the group once nobody else is to be fought where the player
-    /// stands, firing at whoever is in reach on the way; false when there is no group to walk to.
-    /// </summary>
-    private bool WalkToThrow(double now, EnemyTarget? target, bool seen, Vector3 aim, bool head)
+    /// <summary>Walks to throwing range of the group; false when there is no group to walk to.</summary>
+    private bool WalkToThrow(double now)
     {
         if (_grenadeTarget == null) return false;
         var centre = GroupCentre();
@@ -118,7 +123,18 @@ internal sealed partial class MissionAutoplay
             WalkTo(groupSeen ? centre : Approach(_grenadeTarget, MissionView.AimPoint(_grenadeTarget, false), now), now);
         }
         else WalkTo(Away(centre, ThrowMin + 2f), now);
-        if (target != null && seen && InReach(aim)) AimAndFire(aim, head); else LookAlongPath();
+        LookAlongPath();
+        return true;
+    }
+
+    /// <summary>
+    /// A group left to a grenade is the first thing done: the player sprints to throwing range
+    /// without stopping to fire, since every shot on the way costs the time the group shoots back.
+    /// </summary>
+    private bool RushToThrow(double now)
+    {
+        if (now < _nextThrowAt || !WalkToThrow(now)) return false;
+        SprintNextFrame(true);
         return true;
     }
 

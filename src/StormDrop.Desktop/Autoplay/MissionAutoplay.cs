@@ -132,7 +132,7 @@ internal sealed partial class MissionAutoplay
 
         var spot = NextSpot();
         // An enemy in sight and in the gun's reach is fought from where the player stands.
-        if (ThrowAtGroup(now)) return;
+        if (ThrowAtGroup(now) || RushToThrow(now)) return;
         ReloadBetweenFights(target != null && seen && InReach(aim));
         if (TakeCover(now, target, seen, aim, wantHead)) return;
         if (target != null && seen && InReach(aim))
@@ -143,7 +143,6 @@ internal sealed partial class MissionAutoplay
             return;
         }
         _hands.Fire(false);
-        if (WalkToThrow(now, target, seen, aim, wantHead)) return;
         if (_view.BombPickups.Count > 0 && (target == null || !seen))
         {
             var pick = _view.BombPickups.OrderBy(b => Flat(b.Position - _view.Feet).Length()).First();
