@@ -81,19 +81,44 @@ public sealed class ExplosionVendingMachine : Component, IShootableVendingMachin
         Runtime.Destroy(Object, RemoveAfter);
     }
 
-    /// <summary>Throws the weapon along <paramref name="direction"/> and sets off the effects at the two points.</summary>
+    /// <summary>
+    /// Throws the weapon to the player, who is <paramref name="direction"/> away from the machine,
+    /// and sets off the effects at the two points. It lands <see cref="LandShort"/> in front of them
+    /// (not on them: they see it come), where a step onto it or the use action takes it.
+    /// </summary>
     public void GunMove(Vector3 direction)
     {
         var weapon = WeaponBody;
         if (weapon != null)
         {
             weapon.IsKinematic = false;
-            weapon.AddForce(direction, ForceMode.Impulse);
-            weapon.AddForce(Vector3.UnitY, ForceMode.Impulse);
+            // A bare push of the direction drops a weapon of its real weight at the machine's foot,
+            // far from the player it is thrown to: it is thrown on an arc that ends by the player.
+            weapon.Velocity = ThrowVelocity(weapon.Object.Position, LandingPoint(Object.Position, direction), Runtime.Physics.Gravity);
+            weapon.AngularVelocity = new Vector3(0f, 6f, 0f);
+            ThrownWeaponCatch.AddTo(weapon.Object);
         }
         CreateStartParticles(particlePrefab, particleTrns1);
         CreateStartParticles(particlePrefab, particleTrns2);
     }
+
+    /// <summary>How far in front of the player the thrown weapon lands.</summary>
+    public const float LandShort = 2.6f;
+
+    /// <summary>Seconds the thrown weapon is in the air.</summary>
+    public const float ThrowSeconds = 0.8f;
+
+    /// <summary>Where a weapon thrown from a machine at <paramref name="machine"/> to a player <paramref name="toPlayer"/> away lands: on their floor, a little short of them.</summary>
+    public static Vector3 LandingPoint(Vector3 machine, Vector3 toPlayer)
+    {
+        float distance = new Vector2(toPlayer.X, toPlayer.Z).Length();
+        if (!(distance > LandShort) || !float.IsFinite(distance)) return machine + new Vector3(toPlayer.X, toPlayer.Y, toPlayer.Z) * 0.5f;
+        return machine + toPlayer * ((distance - LandShort) / distance);
+    }
+
+    /// <summary>The velocity that carries a body from <paramref name="from"/> to <paramref name="to"/> in <see cref="ThrowSeconds"/> under <paramref name="gravity"/>.</summary>
+    public static Vector3 ThrowVelocity(Vector3 from, Vector3 to, Vector3 gravity) =>
+        (to - from) / ThrowSeconds - gravity * (ThrowSeconds / 2f);
 
     /// <summary>The weapon inside becomes the player's: the knife, the MP5 or the M4, with every owned weapon's ammunition filled.</summary>
     public void GiveWeapon()

@@ -86,4 +86,45 @@ public sealed class VendingMachineTests
         Assert.False(machine.IsAlive);
         Assert.True(machine.pickWeapon!.IsAlive, "the thrown weapon stays in the level");
     }
+
+    [Fact]
+    public void The_burst_throws_the_weapon_to_the_players_feet_and_stepping_onto_it_puts_it_in_their_hands()
+    {
+        using var f = Yard();
+        StandInZone(f);
+        var machine = f.Runtime.FindFirst<ExplosionVendingMachine>()!;
+        var weapon = machine.pickWeapon!;
+        f.Gc.hitVm = true;
+        f.Gc.canFreeGun = true;
+        for (int i = 0; i < 5; i++) Shoot(f);
+        f.Step(1.5);
+
+        var player = f.Gc.fpsPlayer!.Position;
+        float gap = new Vector2(weapon.Position.X - player.X, weapon.Position.Z - player.Z).Length();
+        Assert.InRange(gap, 1.8f, 3.4f);
+        Assert.InRange(weapon.Position.Y, -0.1f, 0.5f);
+
+        Assert.Equal(1, f.Weapons.CurrentSlot);
+        // The player steps onto it and takes it.
+        f.Gc.mainPlayer!.Position = new Vector3(weapon.Position.X, 0f, weapon.Position.Z + 0.3f);
+        f.Step(0.5);
+        Assert.False(weapon.IsAlive && weapon.IsActiveInHierarchy, "the weapon was picked up");
+        Assert.Equal(2, f.Weapons.CurrentSlot);
+    }
+
+    [Fact]
+    public void A_thrown_weapon_lands_short_of_the_player_on_their_floor()
+    {
+        var machine = new Vector3(10f, 0f, 0f);
+        var landing = ExplosionVendingMachine.LandingPoint(machine, new Vector3(-6f, 0f, 0f));
+        Assert.Equal(new Vector3(4f + ExplosionVendingMachine.LandShort, 0f, 0f), landing);
+
+        var from = machine + new Vector3(0f, 1f, 0f);
+        var v = ExplosionVendingMachine.ThrowVelocity(from, landing, new Vector3(0f, -9.81f, 0f));
+        float t = ExplosionVendingMachine.ThrowSeconds;
+        var arrived = from + v * t + new Vector3(0f, -9.81f, 0f) * (t * t / 2f);
+        Assert.True(Vector3.Distance(landing, arrived) < 1e-4f, $"arrived at {arrived}");
+        // A player standing at the machine gets it at their feet, not behind them.
+        Assert.Equal(new Vector3(10.25f, 0f, 0f), ExplosionVendingMachine.LandingPoint(machine, new Vector3(0.5f, 0f, 0f)));
+    }
 }
