@@ -26,6 +26,9 @@ public sealed class BombUIManager : Component
     /// <summary>The keyboard and gamepad action that presses the glide-bomb button: F, gamepad B.</summary>
     public const string GlideBombAction = "GlideBomb";
 
+    /// <summary>The key that launches a glide bomb unless the player chose another.</summary>
+    public const Key LaunchKey = Key.L;
+
     private int _shown = -1;
 
     /// <inheritdoc />
@@ -43,7 +46,8 @@ public sealed class BombUIManager : Component
         if (!bindings.Actions.ContainsKey(GlideBombAction))
         {
             var action = bindings.Action(GlideBombAction);
-            action.Keys.Add(Key.F);
+            // Not F: the HUD's F is the fire button, and a shot must never spend a glide bomb.
+            action.Keys.Add(LaunchKey);
             action.GamepadButtons.Add(GamepadButton.FaceRight);
         }
     }

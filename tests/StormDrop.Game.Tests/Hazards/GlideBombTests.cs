@@ -57,16 +57,30 @@ public sealed class GlideBombTests
     }
 
     [Fact]
-    public void The_F_key_launches_while_the_button_shows()
+    public void The_launch_key_launches_while_the_button_shows()
     {
         using var f = Yard(1);
-        f.Runtime.Input.Simulate.KeyDown(Key.F);
+        f.Runtime.Input.Simulate.KeyDown(BombUIManager.LaunchKey);
         f.Frames(1);
-        f.Runtime.Input.Simulate.KeyUp(Key.F);
+        f.Runtime.Input.Simulate.KeyUp(BombUIManager.LaunchKey);
         f.Frames(1);
 
         Assert.True(Manager.bombActive);
         Assert.Equal(0, f.Store.ReadInt(StoredKeys.BombsLeft));
+    }
+
+    [Fact]
+    public void The_fire_key_fires_and_never_spends_a_glide_bomb()
+    {
+        using var f = Yard(1);
+        f.Runtime.Input.Simulate.KeyDown(Key.F);
+        f.Frames(2);
+        f.Runtime.Input.Simulate.KeyUp(Key.F);
+        f.Step(0.5);
+
+        Assert.False(Manager.bombActive);
+        Assert.Equal(1, f.Store.ReadInt(StoredKeys.BombsLeft));
+        Assert.True(Button(f).Object.IsActive);
     }
 
     [Fact]
