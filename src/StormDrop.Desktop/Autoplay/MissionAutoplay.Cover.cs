@@ -80,6 +80,7 @@ internal sealed partial class MissionAutoplay
             if (Flat(held - _view.Feet).Length() > 0.6f)
             {
                 WalkTo(held, now);
+                SprintNextFrame(true);
                 if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
                 return true;
             }
@@ -94,6 +95,7 @@ internal sealed partial class MissionAutoplay
         _coverUntil = now + 2.5;
         if (_cover == null) return false;
         WalkTo(_cover.Value, now);
+        SprintNextFrame(true);
         if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
         return true;
     }
