@@ -4,12 +4,14 @@ using StormDrop.Engine.Audio;
 using StormDrop.Engine.Physics;
 using StormDrop.Game.Core;
 using StormDrop.Game.Enemies;
+using StormDrop.Game.Kit;
 
 namespace StormDrop.Game.Hazards;
 
 /// <summary>
 /// The glide bomb's blast, when its copy appears: the sound, every rigid body in the radius thrown
-/// outward, 100 damage to each hit zone of a special enemy ("Legs", "Body", "Head") in it, and the
+/// outward, 100 damage to each hit zone of a special enemy ("Legs", "Body", "Head") in it and a
+/// hit of 100 to each standard enemy in it, and the
 /// launch is over. The blast is gone 5 s later.
 /// </summary>
 public sealed class Explosion : Component
@@ -30,6 +32,7 @@ public sealed class Explosion : Component
 
     private readonly List<Collider> _hits = new();
     private readonly HashSet<RigidBody> _pushed = new();
+    private readonly HashSet<EnemyBase> _hurt = new();
 
     /// <inheritdoc />
     protected override void OnStarted()
@@ -52,14 +55,19 @@ public sealed class Explosion : Component
                 Runtime.Log.Debug(HazardTexts.ColliderTag + zone.Tag);
                 body.AddExplosionForce(power, centre, radius, UpwardsModifier);
             }
-            if (zone.Tag is ObjectTags.Legs or ObjectTags.Body or ObjectTags.Head && zone.Get<SoldierDamageManager>() is { IsAlive: true } soldier)
-            {
-                var dir = zone.Position - centre;
-                soldier.ApplyDamage(ZoneDamage, dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero, centre, Object, false, true);
-            }
+            bool isZone = zone.Tag is ObjectTags.Legs or ObjectTags.Body or ObjectTags.Head;
+            var dir = zone.Position - centre;
+            var away = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
+            if (isZone && zone.Get<SoldierDamageManager>() is { IsAlive: true } soldier)
+                soldier.ApplyDamage(ZoneDamage, away, centre, Object, false, true);
+            // A standard enemy caught in the blast takes the same 100, once: a glide bomb steered
+            // into a squad of them must not go off harmlessly.
+            else if ((isZone || zone.Layer == KitLayers.Characters) && zone.GetInParents<EnemyBase>() is { IsAlive: true, isDead: false } enemy && _hurt.Add(enemy))
+                enemy.takeHit((int)ZoneDamage, zone, away);
         }
         _hits.Clear();
         _pushed.Clear();
+        _hurt.Clear();
         if (BombManager.Instance != null) BombManager.Instance.bombActive = false;
         Runtime.Destroy(Object, Lifetime);
     }

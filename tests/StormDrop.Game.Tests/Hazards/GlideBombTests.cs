@@ -146,4 +146,21 @@ public sealed class GlideBombTests
 
         Assert.True(special.dead || special.Health <= 0f);
     }
+
+    [Fact]
+    public void Its_blast_kills_a_standard_enemy_it_is_steered_into_and_the_kill_counts()
+    {
+        using var f = Yard(1);
+        var guard = f.Level.enemies.Single(e => e != null && e.Object.Name == "guard");
+        Assert.False(guard.isDead);
+
+        BombUIManager.Instance!.GlideBombButton();
+        f.Step(2.6);
+        Manager.bomb!.Position = guard.Object.Position + new Vector3(0f, 4f, 0f);
+        f.Harness.StepUntil(() => !Manager.bomb.IsActive, 10, "the impact");
+        f.Step(0.2);
+
+        Assert.True(guard.isDead, $"the guard has {guard.HP} left");
+        Assert.Equal(1, f.Level.killedEnemies);
+    }
 }
