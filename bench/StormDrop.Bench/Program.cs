@@ -28,6 +28,7 @@ internal static class Program
             ("audio", AudioBench.Run),
             ("ads", AdsBench.Run),
             ("hazards", HazardsBench.Run),
+            ("campaign", CampaignBench.Run),
         };
         var rows = new List<(string Group, string Name, double Value, string Unit, string Target)>();
         foreach (var (name, run) in groups)

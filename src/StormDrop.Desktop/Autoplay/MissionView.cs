@@ -145,6 +145,8 @@ internal sealed class MissionView
         var from = Weapons.AimOrigin;
         var d = point - from;
         float dist = d.Length();
+        // A point not yet placed (a body a frame old) is seen by nobody.
+        if (!float.IsFinite(dist)) return false;
         if (dist < 0.01f) return true;
         if (!_runtime.Physics.Raycast(from, d / dist, out var hit, dist + 0.5f, KitLayers.ShotMask)) return true;
         return enemy.Owns(hit.Object);
@@ -168,7 +170,7 @@ internal sealed class MissionView
                 var from = spot + new Vector3(0f, eye, 0f);
                 var dir = point - from;
                 float len = dir.Length();
-                if (len < 0.5f) continue;
+                if (len < 0.5f || !float.IsFinite(len)) continue;
                 if (_runtime.Physics.Raycast(from, dir / len, out var hit, len + 0.5f, KitLayers.ShotMask) && !enemy.Owns(hit.Object)) continue;
                 seenFrom.Add((Vector3.Distance(spot, feet), spot));
             }

@@ -24,6 +24,9 @@ internal sealed class RecordingDriver : IPlayDriver
         inner.Acted = a => _recording.Acts.Add(a);
     }
 
+    /// <summary>The autoplay being recorded.</summary>
+    public AutoplayDriver Autoplay => _inner;
+
     /// <summary>Where the end's hash line goes.</summary>
     public TextWriter Output { get; set; } = Console.Out;
 

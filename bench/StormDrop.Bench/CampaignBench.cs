@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using StormDrop.Desktop.Autoplay;
+using StormDrop.Desktop.CommandLine;
+using StormDrop.Desktop.Hosting;
+using StormDrop.Desktop.Replay;
+using StormDrop.Game.Content.Levels;
+using StormDrop.Game.Scenes;
+
+namespace StormDrop.Bench;
+
+/// <summary>
+/// The autoplay over the whole authored campaign, headless and recorded, as `--levels DIR --autoplay
+/// --record FILE` runs it: per level the wall time, the game time and how it ended, the total wall
+/// time against the target, and the managed bytes the autoplay and the recording cost a frame (the
+/// driver's own work before each tick, the game's tick not counted).
+/// </summary>
+internal static class CampaignBench
+{
+    private const int Seed = 7;
+
+    /// <summary>Frames at the start of each level left out of the allocation figures: the JIT and the first bake of the walkable surface.</summary>
+    private const int WarmFrames = 120;
+
+    public static (string Name, double Value, string Unit, string Target)[] Run()
+    {
+        var rows = new List<(string, double, string, string)>();
+        string dir = Path.Combine(Path.GetTempPath(), "stormdrop-campaignbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var options = new HostOptions
+            {
+                Headless = true,
+                Seed = Seed,
+                SeedGiven = true,
+                DataDir = Path.Combine(dir, "data"),
+                Mute = true,
+                NoAds = true,
+                Autoplay = true,
+                LevelsDir = LevelLibrary.DefaultDirectory,
+                Scene = SceneNames.Gameplay,
+                Record = Path.Combine(dir, "campaign.rec"),
+            };
+            using var runtime = RuntimeFactory.Create(options);
+            var driver = PlayDrivers.Create(options, runtime, script: null, replay: null)!;
+            var autoplay = ((RecordingDriver)driver).Autoplay;
+            autoplay.Output = TextWriter.Null;
+            driver.Attach(runtime, takeScreenshot: null);
+            if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? error))
+            {
+                rows.Add(($"failed: {error}", double.NaN, "", ""));
+                return rows.ToArray();
+            }
+
+            double dt = 1.0 / options.FrameRate;
+            var wall = Stopwatch.StartNew();
+            var level = Stopwatch.StartNew();
+            long levelFrames = 0, steadyFrames = 0, steadyBytes = 0, allocatingFrames = 0, frames = 0;
+            int reported = 0;
+            while (!driver.IsFinished && !runtime.QuitRequested)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                driver.BeforeFrame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (driver.IsFinished) break;
+                runtime.Tick(new Engine.Runtime.FrameInput(dt, options.Width, options.Height));
+                frames++;
+                levelFrames++;
+                if (levelFrames > WarmFrames)
+                {
+                    steadyFrames++;
+                    steadyBytes += bytes;
+                    if (bytes > 0) allocatingFrames++;
+                }
+                if (autoplay.Report.Count > reported)
+                {
+                    for (; reported < autoplay.Report.Count; reported++)
+                    {
+                        // The line up to its first detail: "slot 3: won in 50 s", "slot 8: lost: 2 of 7 enemies killed after 15 s".
+                        string line = autoplay.Report[reported].Split(';')[0];
+                        rows.Add(($"{line}: wall time", Math.Round(level.Elapsed.TotalSeconds, 2), "s", "-"));
+                        rows.Add(($"{line}: game time", Math.Round(levelFrames * dt, 1), "s", "-"));
+                    }
+                    level.Restart();
+                    levelFrames = 0;
+                }
+            }
+            driver.Finish();
+            rows.Add(($"whole campaign ({autoplay.Report.Count} levels, {frames} frames): wall time", Math.Round(wall.Elapsed.TotalSeconds, 1), "s", "< 120"));
+            rows.Add(($"whole campaign: game time", Math.Round(frames * dt, 0), "s", "-"));
+            rows.Add(($"levels won", autoplay.Report.Count(l => l.Contains(": won in ", StringComparison.Ordinal)), "", "-"));
+            rows.Add(($"autoplay and recording: managed bytes a frame, past each level's first {WarmFrames} frames",
+                steadyFrames > 0 ? Math.Round(steadyBytes / (double)steadyFrames, 2) : double.NaN, "B", "0"));
+            rows.Add(($"autoplay and recording: frames that allocated", allocatingFrames, "", "-"));
+            return rows.ToArray();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
