@@ -76,7 +76,7 @@ internal sealed partial class MissionAutoplay
             StopMoving();
             _hands.Fire(false);
             _hands.Key(Key.E, true);
-            if (_runtime.Clock.FrameCount % 60 == 0) Trace();
+            TraceOnChange();
             return;
         }
         if (TapScreens()) return;
@@ -93,7 +93,7 @@ internal sealed partial class MissionAutoplay
             _lastProgressPos = _start;
         }
         PlaySeconds += _runtime.Clock.DeltaTime;
-        if (_runtime.Clock.FrameCount % 60 == 0) Trace();
+        TraceOnChange();
 
         _hands.Key(Key.E, false);
         Care(now);
@@ -126,7 +126,7 @@ internal sealed partial class MissionAutoplay
             if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
             return;
         }
-        if (_retreatFrom != null && (now >= _retreatUntil || _view.Spots.All(s => s.Position != _retreatFrom))) _retreatFrom = null;
+        if (_retreatFrom is { } from && (now >= _retreatUntil || !_view.HasSpotAt(from))) _retreatFrom = null;
 
         if (RescueHostages(now, target != null)) return;
 
@@ -145,8 +145,7 @@ internal sealed partial class MissionAutoplay
         _hands.Fire(false);
         if (_view.BombPickups.Count > 0 && (target == null || !seen))
         {
-            var pick = _view.BombPickups.OrderBy(b => Flat(b.Position - _view.Feet).Length()).First();
-            WalkTo(pick.Position, now);
+            WalkTo(_view.NearestBombPickup().Position, now);
             LookAlongPath();
             return;
         }
@@ -292,14 +291,14 @@ internal sealed partial class MissionAutoplay
     private EnemyTarget? _vantageFor;
     private Vector3 _vantage;
     private double _vantageAt = double.NegativeInfinity;
+    private readonly List<Vector3> _corners = new();
 
     /// <summary>Where to walk for an enemy out of sight: to it when a path reaches it, else to a place it can be shot from.</summary>
     private Vector3 Approach(EnemyTarget target, Vector3 aim, double now)
     {
         if (_vantageFor == target && now - _vantageAt < 4.0) return _vantage;
         var surface = _view.Surface(now);
-        var corners = new List<Vector3>();
-        var status = surface.FindPath(_view.Feet, target.Position, corners);
+        var status = surface.FindPath(_view.Feet, target.Position, _corners);
         _vantageFor = target;
         _vantageAt = now;
         _vantage = status == NavPathStatus.Complete ? target.Position : _view.Vantage(target, aim, surface) ?? target.Position;

@@ -58,11 +58,13 @@ internal sealed class MissionView
     public PlayerWeapons? Weapons { get; private set; }
     public PlayerInput? Input { get; private set; }
 
-    public IReadOnlyList<EnemyTarget> LiveEnemies => _enemies;
-    public IReadOnlyList<BombSpot> Spots => _spots;
+    // The lists themselves, read only by the autoplay: a foreach over the read-only interface
+    // would box an enumerator each time, and these are walked several times a frame.
+    public List<EnemyTarget> LiveEnemies => _enemies;
+    public List<BombSpot> Spots => _spots;
 
     /// <summary>Bombs lying in the level to be picked up by walking through them.</summary>
-    public IReadOnlyList<SceneObject> BombPickups => _bombPickups;
+    public List<SceneObject> BombPickups => _bombPickups;
 
     /// <summary>A bomb planted at a door and ticking, or null.</summary>
     public SceneObject? TickingBomb => Level?.plantedBomb is { IsActiveInHierarchy: true } b && Shown(Ui?.timerObj) ? b : null;
@@ -85,39 +87,120 @@ internal sealed class MissionView
 
     public bool Planting => Shown(Ui?.bombHUD);
 
+    /// <summary>
+    /// Reads the frame's world. Each enemy and bomb spot is described once, the first frame it is
+    /// seen, and the lists are refilled in place, so a frame of reading makes no garbage.
+    /// </summary>
     public void Refresh()
     {
-        Look = First<PlayerLook>();
-        Weapons = First<PlayerWeapons>();
-        Input = First<PlayerInput>();
+        Look = _runtime.FindFirst<PlayerLook>();
+        Weapons = _runtime.FindFirst<PlayerWeapons>();
+        Input = _runtime.FindFirst<PlayerInput>();
         _enemies.Clear();
         var level = Level;
         if (level != null)
             foreach (var e in level.enemies)
                 if (e != null && e.IsAlive && !e.isDead && e.Object.IsActiveInHierarchy)
-                    _enemies.Add(new EnemyTarget(e.Object, e.colliders.Where(c => c != null && c.IsAlive).ToList(), () => e.IsAlive && !e.isDead));
-        foreach (var s in _runtime.FindAll<SpecialEnemy>())
-            if (!s.dead && s.Object.Get<EnemyBase>() == null) _enemies.Add(new EnemyTarget(s.Object, Zones(s.Object), () => s.IsAlive && !s.dead));
-        foreach (var g in _runtime.FindAll<ShipEnemy>())
-            if (!g.Dead && g.Object.Get<EnemyBase>() == null) _enemies.Add(new EnemyTarget(g.Object, Zones(g.Object), () => g.IsAlive && !g.Dead));
-        foreach (var t in _runtime.FindAll<TerroristController>())
+                    _enemies.Add(Target(e.Object, e));
+        foreach (var s in _runtime.FindAll(into: Scratch(_specials)))
+            if (!s.dead && s.Object.Get<EnemyBase>() == null) _enemies.Add(Target(s.Object, s));
+        foreach (var g in _runtime.FindAll(into: Scratch(_guards)))
+            if (!g.Dead && g.Object.Get<EnemyBase>() == null) _enemies.Add(Target(g.Object, g));
+        foreach (var t in _runtime.FindAll(into: Scratch(_soldiers)))
             if (!t.dead && t.Object.GetInParents<EnemyBase>() == null && t.Object.GetInParents<SpecialEnemy>() == null)
-                _enemies.Add(new EnemyTarget(t.Object, Zones(t.Object), () => t.IsAlive && !t.dead));
+                _enemies.Add(Target(t.Object, t));
         _spots.Clear();
-        foreach (var t in _runtime.FindAll<TriggerObjectBehaviour>())
+        foreach (var t in _runtime.FindAll(into: Scratch(_triggers)))
         {
             var obstacle = t.hurdleBehaviour?.obstacle;
             if (obstacle is { IsAlive: true, IsActive: true } && t.Object.IsActiveInHierarchy)
-                _spots.Add(new BombSpot(t.hurdleBehaviour!.Object.Name, t.Object, obstacle));
+                _spots.Add(Spot(t.Object, t.hurdleBehaviour!.Object.Name, obstacle));
         }
         if (level is { isBombPlant: true, isBombTaskCompleted: false })
-            foreach (var t in _runtime.FindAll<PlayerTriggerController>())
-                if (t.isPlantBombLevel && t.Object.IsActiveInHierarchy) _spots.Add(new BombSpot(t.Object.Name, t.Object, null));
+            foreach (var t in _runtime.FindAll(into: Scratch(_doors)))
+                if (t.isPlantBombLevel && t.Object.IsActiveInHierarchy) _spots.Add(Spot(t.Object, t.Object.Name, null));
         _bombPickups.Clear();
         if (level is { isBombPlant: true, isBombTaskCompleted: false })
-            foreach (var b in _runtime.FindAll<Game.Hazards.BombCollisionController>())
+            foreach (var b in _runtime.FindAll(into: Scratch(_bombs)))
                 if (b.Object.IsActiveInHierarchy) _bombPickups.Add(b.Object);
-        _spots.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        _spots.Sort(ByName);
+    }
+
+    /// <summary>True while a bomb spot stands at that point.</summary>
+    public bool HasSpotAt(Vector3 at)
+    {
+        foreach (var s in _spots)
+            if (s.Position == at) return true;
+        return false;
+    }
+
+    /// <summary>The bomb pick-up nearest the player's feet, on the ground plane; call only while there is one.</summary>
+    public SceneObject NearestBombPickup()
+    {
+        var feet = Feet;
+        SceneObject best = _bombPickups[0];
+        float bestD = float.MaxValue;
+        foreach (var b in _bombPickups)
+        {
+            var d = b.Position - feet;
+            float flat = d.X * d.X + d.Z * d.Z;
+            if (flat < bestD)
+            {
+                best = b;
+                bestD = flat;
+            }
+        }
+        return best;
+    }
+
+    // A comparer object, not a comparison delegate: List.Sort wraps a delegate in a new comparer each call.
+    private static readonly IComparer<BombSpot> ByName = Comparer<BombSpot>.Create((a, b) => string.CompareOrdinal(a.Name, b.Name));
+
+    private readonly Dictionary<SceneObject, EnemyTarget> _targets = new();
+    private readonly Dictionary<SceneObject, BombSpot> _spotsSeen = new();
+    private readonly List<SpecialEnemy> _specials = new();
+    private readonly List<ShipEnemy> _guards = new();
+    private readonly List<TerroristController> _soldiers = new();
+    private readonly List<TriggerObjectBehaviour> _triggers = new();
+    private readonly List<PlayerTriggerController> _doors = new();
+    private readonly List<Game.Hazards.BombCollisionController> _bombs = new();
+
+    private static List<T> Scratch<T>(List<T> list)
+    {
+        list.Clear();
+        return list;
+    }
+
+    /// <summary>The enemy's description, made the first time it is seen: its hit zones and how to tell it lives.</summary>
+    private EnemyTarget Target(SceneObject root, Component enemy)
+    {
+        if (_targets.TryGetValue(root, out var known)) return known;
+        var target = Describe(root, enemy);
+        _targets[root] = target;
+        return target;
+    }
+
+    // Apart from the lookup above: the lambdas' captured parameter would be boxed on every call, hit or miss.
+    private EnemyTarget Describe(SceneObject root, Component enemy)
+    {
+        Func<bool> alive = enemy switch
+        {
+            EnemyBase e => () => e.IsAlive && !e.isDead,
+            SpecialEnemy s => () => s.IsAlive && !s.dead,
+            ShipEnemy g => () => g.IsAlive && !g.Dead,
+            TerroristController t => () => t.IsAlive && !t.dead,
+            _ => () => enemy.IsAlive,
+        };
+        var zones = enemy is EnemyBase standard ? standard.colliders.Where(c => c != null && c.IsAlive).ToList() : Zones(root);
+        return new EnemyTarget(root, zones, alive);
+    }
+
+    private BombSpot Spot(SceneObject trigger, string name, SceneObject? obstacle)
+    {
+        if (_spotsSeen.TryGetValue(trigger, out var known) && known.Name == name && known.Obstacle == obstacle) return known;
+        var spot = new BombSpot(name, trigger, obstacle);
+        _spotsSeen[trigger] = spot;
+        return spot;
     }
 
     private static List<Collider> Zones(SceneObject root)
@@ -188,22 +271,49 @@ internal sealed class MissionView
 
     private static readonly float[] VantageRadii = { 5f, 9f, 13f, 18f, 24f, 30f, 36f };
 
-    /// <summary>The walkable surface of the level, baked afresh now and then, as obstacles are blown away.</summary>
+    /// <summary>
+    /// The walkable surface of the level, baked afresh now and then, as obstacles are blown away:
+    /// asked for a fresh one, the level's solids are gathered again and the surface is baked only
+    /// when they differ from the last bake's, since a bake is costly and makes much garbage.
+    /// </summary>
     public NavSurface Surface(double now, bool fresh = false)
     {
         if (_surface == null || fresh && now - _surfaceBakedAt > 2.0)
         {
-            _surface = NavSurfaceBuilder.FromScene(_runtime.ActiveScene, LevelArrivals.Bake);
             _surfaceBakedAt = now;
+            _solidsNow.Clear();
+            NavSurfaceBuilder.CollectShapes(_runtime.ActiveScene, LevelArrivals.Bake.Layers, _solidsNow);
+            if (_surface == null || !SameSolids(_solidsNow, _solidsBaked))
+            {
+                _surface = NavSurface.Bake(LevelArrivals.Bake, _solidsNow);
+                (_solidsBaked, _solidsNow) = (_solidsNow, _solidsBaked);
+            }
         }
         return _surface;
     }
 
-    public static bool Shown(SceneObject? o) => o != null && o.IsActiveInHierarchy;
+    private List<NavShape> _solidsNow = new(), _solidsBaked = new();
 
-    private T? First<T>() where T : Component
+    private static bool SameSolids(List<NavShape> a, List<NavShape> b)
     {
-        var all = _runtime.FindAll<T>();
-        return all.Count > 0 ? all[0] : null;
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            NavShape x = a[i], y = b[i];
+            if (x.Kind != y.Kind || x.Center != y.Center || x.HalfExtents != y.HalfExtents || x.Rotation != y.Rotation
+                || x.Radius != y.Radius || x.HalfHeight != y.HalfHeight || x.WalkableTop != y.WalkableTop
+                || !SamePoints(x.Points, y.Points)) return false;
+        }
+        return true;
     }
+
+    private static bool SamePoints(IReadOnlyList<Vector3> a, IReadOnlyList<Vector3> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    public static bool Shown(SceneObject? o) => o != null && o.IsActiveInHierarchy;
 }

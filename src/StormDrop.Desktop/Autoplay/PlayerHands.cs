@@ -18,6 +18,9 @@ internal sealed class PlayerHands
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<MouseButton> _buttons = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<Key> _keyBuffer = new();
+    private readonly List<MouseButton> _buttonBuffer = new();
+    private readonly List<string> _axisBuffer = new();
     private (int Id, Vector2 Point)? _fingerDown;
     private bool _fireDown;
     private int _nextFinger = FirstFingerId;
@@ -46,7 +49,7 @@ internal sealed class PlayerHands
     /// <summary>Taps the shown, usable element of that name or label; false when none can be tapped.</summary>
     public bool Tap(string nameOrLabel)
     {
-        if (_fingerDown != null) return false;
+        if (_fingerDown != null || !MayBeShown(nameOrLabel)) return false;
         var target = UiFinder.Locate(_runtime, nameOrLabel);
         if (!target.CanTap) return false;
         int id = _nextFinger++;
@@ -56,7 +59,27 @@ internal sealed class PlayerHands
     }
 
     /// <summary>True when an element of that name or label is shown and could be tapped.</summary>
-    public bool CanTap(string nameOrLabel) => UiFinder.Locate(_runtime, nameOrLabel).CanTap;
+    public bool CanTap(string nameOrLabel) => MayBeShown(nameOrLabel) && UiFinder.Locate(_runtime, nameOrLabel).CanTap;
+
+    /// <summary>
+    /// True when an active element laid out this frame has that name or label. The autoplay asks
+    /// for a handful of buttons every frame and most are hidden; this answers those without the
+    /// finder's search and its explanation of why nothing can be tapped, which make garbage.
+    /// </summary>
+    private bool MayBeShown(string nameOrLabel)
+    {
+        var ui = _runtime.Ui;
+        ui.RefreshLayout();
+        var items = ui.DrawList;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var o = items[i].Object;
+            if (!o.IsAlive || !o.IsActiveInHierarchy) continue;
+            if (o.Name == nameOrLabel) return true;
+            if (o.Get<UiText>() is { IsActiveAndEnabled: true } t && t.Text.AsSpan().Trim().SequenceEqual(nameOrLabel.AsSpan().Trim())) return true;
+        }
+        return false;
+    }
 
     /// <summary>Holds or lets go of a key.</summary>
     public void Key(Key key, bool down)
@@ -116,10 +139,21 @@ internal sealed class PlayerHands
     /// <summary>Lets go of every key, button and axis (between levels, at the end).</summary>
     public void ReleaseAll()
     {
-        foreach (var k in _keys.OrderBy(k => (int)k).ToList()) Key(k, false);
+        // In sorted order, so a recording is the same whatever order the set keeps; through
+        // buffers kept for it, since the result screen lets go of everything every frame.
+        _keyBuffer.Clear();
+        _keyBuffer.AddRange(_keys);
+        _keyBuffer.Sort();
+        foreach (var k in _keyBuffer) Key(k, false);
         Fire(false);
-        foreach (var b in _buttons.OrderBy(b => (int)b).ToList()) Button(b, false);
-        foreach (var a in _axes.Keys.OrderBy(a => a, StringComparer.Ordinal).ToList()) Axis(a, 0f);
+        _buttonBuffer.Clear();
+        _buttonBuffer.AddRange(_buttons);
+        _buttonBuffer.Sort();
+        foreach (var b in _buttonBuffer) Button(b, false);
+        _axisBuffer.Clear();
+        _axisBuffer.AddRange(_axes.Keys);
+        _axisBuffer.Sort(StringComparer.Ordinal);
+        foreach (var a in _axisBuffer) Axis(a, 0f);
     }
 
     private void Act(InputAct act)
