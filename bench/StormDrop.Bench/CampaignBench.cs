@@ -47,9 +47,10 @@ internal static class CampaignBench
             var autoplay = ((RecordingDriver)driver).Autoplay;
             autoplay.Output = TextWriter.Null;
             driver.Attach(runtime, takeScreenshot: null);
-            if (!RuntimeFactory.LoadFirstScene(runtime, options, out string? error))
+            string? first = RuntimeFactory.FirstScene(runtime, options, out string? error);
+            if (first == null || !runtime.LoadScene(first))
             {
-                rows.Add(($"failed: {error}", double.NaN, "", ""));
+                rows.Add(($"failed: {error ?? "the first scene did not load"}", double.NaN, "", ""));
                 return rows.ToArray();
             }
 
