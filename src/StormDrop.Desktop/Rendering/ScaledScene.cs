@@ -13,6 +13,7 @@ internal sealed class ScaledScene : IDisposable
 {
     private RenderTexture2D _texture;
     private bool _loaded;
+    private (int W, int H) _refused;
 
     /// <summary>Draws <paramref name="scene"/> at <paramref name="percent"/> of its target's size, then stretches it to <paramref name="screenWidth"/> × <paramref name="screenHeight"/>.</summary>
     public void Draw(SceneRenderer scene, int screenWidth, int screenHeight, int percent)
@@ -27,13 +28,20 @@ internal sealed class ScaledScene : IDisposable
         int fullW = outer?.Texture.Width ?? Math.Max(1, Raylib.GetRenderWidth());
         int fullH = outer?.Texture.Height ?? Math.Max(1, Raylib.GetRenderHeight());
         int w = Math.Max(1, fullW * percent / 100), h = Math.Max(1, fullH * percent / 100);
+        if (_refused == (w, h))
+        {
+            scene.Draw(screenWidth, screenHeight);
+            return;
+        }
         if (!_loaded || _texture.Texture.Width != w || _texture.Texture.Height != h)
         {
             Release();
             _texture = Raylib.LoadRenderTexture(w, h);
             if (!Raylib.IsRenderTextureValid(_texture))
             {
-                // No texture to draw into (a driver out of memory): the full-size view is still a picture.
+                // No texture to draw into (a driver out of memory): the full-size view is still a
+                // picture, and this size is not asked for again every frame.
+                _refused = (w, h);
                 scene.Draw(screenWidth, screenHeight);
                 return;
             }
