@@ -59,7 +59,8 @@ internal static class MissionWindowBench
                 rows.AddRange(LevelRows(label, frames));
                 rows.AddRange(ReplayRows(label, dir, frames, Quality.Default));
             }
-            rows.AddRange(QualityRows(dir, library.Levels[^1].Slot));
+            // The heaviest level: the most enemies.
+            rows.AddRange(QualityRows(dir, library.Levels.MaxBy(l => l.Enemies.Count)!.Slot));
             return rows.ToArray();
         }
         finally
@@ -119,8 +120,11 @@ internal static class MissionWindowBench
         var all = frames.Series("alloc_b");
         if (host.Length > SteadyFrom)
         {
-            yield return ($"{label}: window's own managed bytes a frame, from frame {SteadyFrom}", Math.Round(host.Skip(SteadyFrom).Average(), 2), "B", "0");
-            yield return ($"{label}: managed bytes a frame in all (game tick included), from frame {SteadyFrom}", Math.Round(all.Skip(SteadyFrom).Average(), 1), "B", "-");
+            // The frame that wrote its draw list for the replay allocated for that; it is no frame of the play's.
+            int recorded = (int)DrawListFrame - 1;
+            double Steady(double[] bytes) => Enumerable.Range(SteadyFrom, bytes.Length - SteadyFrom).Where(i => i != recorded).Average(i => bytes[i]);
+            yield return ($"{label}: window's own managed bytes a frame, from frame {SteadyFrom}", Math.Round(Steady(host), 2), "B", "0");
+            yield return ($"{label}: managed bytes a frame in all (game tick included), from frame {SteadyFrom}", Math.Round(Steady(all), 1), "B", "-");
         }
         yield return ($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-");
     }
@@ -249,11 +253,13 @@ internal static class MissionWindowBench
             ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", .. quality.Flags, "--data-dir", Path.Combine(dir, name + "-data")],
             environment);
         if (code == 4) return (null!, "skipped: " + RenderBench.FirstLine(errors));
-        if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {RenderBench.FirstLine(errors)}");
+        if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {LastLine(errors)}");
         var frames = RenderBench.FrameFile.Read(frameLog);
         frames.DrawListPath = recordDrawList ? drawList : null;
         return (frames, null);
     }
+
+    private static string LastLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "(no output)";
 
     // A minute in the level: the briefing, the start, auto-fire on, then walking and turning through the yard.
     private static string[] Sweep(int slot, int turns)
