@@ -251,7 +251,7 @@ internal static class MissionWindowBench
         }
         var (code, errors) = RenderBench.Launch(RenderBench.HostAssembly(),
             ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", .. quality.Flags, "--data-dir", Path.Combine(dir, name + "-data")],
-            environment);
+            environment, timeoutSeconds: mission != null ? 1200 : 600);
         if (code == 4) return (null!, "skipped: " + RenderBench.FirstLine(errors));
         if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {LastLine(errors)}");
         var frames = RenderBench.FrameFile.Read(frameLog);

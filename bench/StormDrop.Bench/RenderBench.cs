@@ -62,7 +62,7 @@ internal static class RenderBench
 
     internal static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "(no output)";
 
-    internal static (int Code, string Errors) Launch(string assembly, string[] args, Dictionary<string, string> environment)
+    internal static (int Code, string Errors) Launch(string assembly, string[] args, Dictionary<string, string> environment, int timeoutSeconds = 300)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add("exec");
@@ -72,7 +72,7 @@ internal static class RenderBench
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(300_000))
+        if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
             return (-1, "timed out");
