@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal const float MinExtent = 1e-4f;
 
     private bool _isTrigger;
+    private string[] _meetsTags = [];
     internal PhysicsBody? _body;
     internal RigidBodyShape? _shape;
     internal bool _registered;
@@ -45,6 +46,38 @@ public abstract class Collider : Component
             _isTrigger = value;
             if (_registered) Runtime.Physics.OnTriggerFlagChanged(this);
         }
+    }
+
+    /// <summary>
+    /// For a trigger: the tags of the objects whose colliders it meets; empty (as made) meets every
+    /// collider. Another collider is met only when its own object's tag is listed, and when that
+    /// collider is a trigger with a list of its own, only if this object's tag is on it too. A
+    /// collider not met is passed over before any shape test, and neither side hears of it; pairs
+    /// a new list no longer meets end, and both sides hear the exit, at the next step. Solid
+    /// contacts and queries ignore the list.
+    /// </summary>
+    public IReadOnlyList<string> MeetsTags
+    {
+        get => _meetsTags;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var tags = new string[value.Count];
+            for (int i = 0; i < tags.Length; i++)
+                tags[i] = value[i] ?? throw new ArgumentException($"{Describe()}: the tags a trigger meets cannot include null (entry {i})", nameof(value));
+            _meetsTags = tags;
+        }
+    }
+
+    /// <summary>True when this collider's list lets it meet <paramref name="other"/> (any collider, with no list).</summary>
+    internal bool Meets(Collider other)
+    {
+        var tags = _meetsTags;
+        if (tags.Length == 0) return true;
+        string tag = other.Object.Tag;
+        for (int i = 0; i < tags.Length; i++)
+            if (string.Equals(tags[i], tag, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>The rigid body this collider shapes, or null when it is static (or not in the world).</summary>

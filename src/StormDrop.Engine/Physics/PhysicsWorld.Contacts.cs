@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     private HashSet<PairKey> _touchingKeys = new();
     private HashSet<PairKey> _nowTouchingKeys = new();
     private readonly List<(TriggerPair Pair, bool Entered)> _triggerEvents = new();
-    private readonly List<IDynamicTreeProxy> _triggerCandidates = new();
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> _triggerCandidates = new();
     private readonly List<Component> _receivers = new();
     private readonly List<Arbiter> _dropArbiters = new();
 
@@ -95,18 +95,14 @@ public sealed partial class PhysicsWorld
             JVector triggerPosition = triggerBody.Jitter.Position;
             triggerShape.CalculateBoundingBox(triggerOrientation, triggerPosition, out JBoundingBox box);
             _triggerCandidates.Clear();
-            _world.DynamicTree.Query(_triggerCandidates, box);
-            foreach (var proxy in _triggerCandidates)
+            var candidates = new TriggerCandidates(this, trigger, _triggerCandidates);
+            _world.DynamicTree.Query(ref candidates, in box);
+            for (int c = 0; c < _triggerCandidates.Count; c++)
             {
-                if (!TryGetCollider(proxy, out var other) || other == trigger) continue;
-                var otherBody = other._body;
-                if (otherBody == null || otherBody == triggerBody || !other.IsActiveAndEnabled) continue;
-                // Two static colliders never report to each other: at least one side must be a rigid body.
-                if (triggerBody.IsStatic && otherBody.IsStatic) continue;
-                if (!LayersCollide(trigger, other) || IsIgnored(trigger, other)) continue;
+                var (otherShape, other) = _triggerCandidates[c];
                 var key = PairKey.Of(trigger, other);
                 if (_nowTouchingKeys.Contains(key)) continue;
-                var otherShape = (RigidBodyShape)proxy;
+                var otherBody = other._body!;
                 JQuaternion otherOrientation = otherBody.Jitter.Orientation;
                 JVector otherPosition = otherBody.Jitter.Position;
                 var shapeA = triggerShape;

@@ -12,6 +12,12 @@ namespace StormDrop.Game.Enemies;
 /// </summary>
 public sealed class HitPoint : Component
 {
+    /// <summary>
+    /// The tags a detector reacts to: the player, and other ship enemies' detectors. Its sphere
+    /// meets nothing else, so the hit zones crowding round it cost no shape tests.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DetectedTags = [ObjectTags.Player, ObjectTags.NPC];
+
     /// <summary>The player entering the trigger alerts the owner.</summary>
     public bool canDetectPlayer;
 
@@ -57,7 +63,8 @@ public sealed class HitPoint : Component
 
     /// <summary>
     /// Makes this the owner's detector: the sphere trigger on the same object gets
-    /// <paramref name="radius"/> and is on only while <paramref name="value"/> is set.
+    /// <paramref name="radius"/>, meets only the <see cref="DetectedTags"/> and is on only while
+    /// <paramref name="value"/> is set.
     /// </summary>
     public void doDetect(float radius, bool value, bool alertOthers)
     {
@@ -66,6 +73,7 @@ public sealed class HitPoint : Component
         var sphere = DetectorSphere;
         if (sphere == null) return;
         if (float.IsFinite(radius) && radius >= 0f) sphere.Radius = radius;
+        sphere.MeetsTags = DetectedTags;
         sphere.Enabled = value;
     }
 
