@@ -29,6 +29,7 @@ public class FrameAllocationTests
         { "an empty runtime", _ => { } },
         { "objects with a per-frame hook", r => { for (int i = 0; i < 50; i++) r.CreateObject($"o{i}").Add<Spinner>(); } },
         { "resting and moving bodies, a trigger swept by a kinematic box", Physics },
+        { "a trigger listing the tags it meets swept through colliders it meets and colliders it passes over", TagListingTrigger },
         { "a camera, a light and a looping sound heard by a listener", CameraAndSound },
         { "a canvas with a button and texts, hovered by the mouse and held by a finger", CanvasUnderPointers },
         { "a running tween, a sequence and a repeating delayed call", Timers },
@@ -162,6 +163,24 @@ public class FrameAllocationTests
         shuttle.Add<Shuttle>();
     }
 
+    private static void TagListingTrigger(GameRuntime r)
+    {
+        var centre = new Vector3(-10f, 1f, 10f);
+        for (int i = 0; i < 12; i++)
+        {
+            var post = r.CreateObject($"post{i}");
+            post.Tag = i % 3 == 0 ? "Met" : "Passed";
+            post.Position = centre + new Vector3(i * 0.5f - 3f, 0f, i % 2);
+            post.Add<BoxCollider>(b => b.Size = new Vector3(0.3f, 2f, 0.3f));
+        }
+        var detector = r.CreateObject("detector");
+        detector.Position = centre;
+        detector.Add<SphereCollider>(s => { s.Radius = 1.5f; s.IsTrigger = true; s.MeetsTags = ["Met"]; });
+        detector.Add<RigidBody>(b => b.IsKinematic = true);
+        detector.Add<TriggerCounter>();
+        detector.Add<Shuttle>(s => s.Centre = centre);
+    }
+
     private static void CameraAndSound(GameRuntime r)
     {
         var camera = r.CreateObject("camera");
@@ -217,8 +236,10 @@ public class FrameAllocationTests
     /// <summary>Sweeps its kinematic body back and forth along X.</summary>
     private sealed class Shuttle : Component
     {
+        public Vector3 Centre = new(10f, 1f, 10f);
+
         protected internal override void OnPhysicsStep()
-            => Object.Get<RigidBody>()!.MovePosition(new Vector3(10f + 3f * MathF.Sin((float)Clock.Time * 2f), 1f, 10f));
+            => Object.Get<RigidBody>()!.MovePosition(Centre + new Vector3(3f * MathF.Sin((float)Clock.Time * 2f), 0f, 0f));
     }
 
     /// <summary>Like a weapon: a shot due at once every frame, and a reload pushed back each time.</summary>
