@@ -102,6 +102,7 @@ internal sealed partial class MissionAutoplay
 
         var level = _view.Level!;
         bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
+        if (PlayBooth(now)) return;
         ChooseGrenadeTarget();
         var target = ChooseEnemy(wantHead, PelletGun, out var aim, out bool seen);
 

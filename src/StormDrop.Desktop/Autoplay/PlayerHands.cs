@@ -91,6 +91,9 @@ internal sealed class PlayerHands
     /// <summary>Presses a key this frame and lets it go the next (by the caller's next <see cref="Key"/> call).</summary>
     public bool IsHeld(Key key) => _keys.Contains(key);
 
+    /// <summary>True while the fire button is held.</summary>
+    public bool FireHeld => _fireDown;
+
     /// <summary>Holds or lets go of the fire button (the left mouse button).</summary>
     public void Fire(bool down)
     {

@@ -51,4 +51,27 @@ public sealed class RoadAutoplayTests : IDisposable
         Assert.Contains("road: in \"Gameplay\" (mission 2) after ", second.Output);
         Assert.Contains("slot 1: won in ", second.Output);
     }
+
+    [Fact]
+    public void In_a_level_with_a_shooting_booth_the_autoplay_walks_in_shoots_the_six_tins_and_taps_done()
+    {
+        string folder = Path.Combine(_dir, "booth");
+        Directory.CreateDirectory(folder);
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredLevels(), "slot-16-fairground-yard.json")))!.AsObject();
+        level["slot"] = 0;
+        File.WriteAllText(Path.Combine(folder, "slot-00-fairground-yard.json"), level.ToJsonString());
+        string data = Path.Combine(_dir, "booth-data");
+
+        var run = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "3", "--mute", "--no-ads",
+            "--data-dir", data, "--seconds", "25"], timeoutSeconds: 300);
+
+        string log = File.ReadAllText(Path.Combine(data, "stormdrop.log"));
+        Assert.True(log.Contains("autoplay: the booth's six tin packs are down; DONE", StringComparison.Ordinal), $"{run.Output}\n{run.Errors}");
+    }
+
+    private static string AuthoredLevels()
+    {
+        string script = StormDrop.Desktop.Tests.EndToEnd.TestScripts.Find("mission.txt");
+        return Path.GetFullPath(Path.Combine(Path.GetDirectoryName(script)!, "..", "..", "src", "StormDrop.Game", "Content", "Levels"));
+    }
 }

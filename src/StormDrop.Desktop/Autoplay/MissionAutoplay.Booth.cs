@@ -1,0 +1,86 @@
+using System.Numerics;
+using StormDrop.Engine.Objects;
+using StormDrop.Game.Core;
+using StormDrop.Game.SkyDive;
+
+namespace StormDrop.Desktop.Autoplay;
+
+/// <summary>
+/// The shooting booth of a level that has one, played as a player would: the player walks into it at
+/// the start (the level's enemies hold still while the booth runs), shoots the six tin packs, then
+/// fights the held enemies as ever, and taps DONE on the pop-up (which lets them go) only once none
+/// is left.
+/// </summary>
+internal sealed partial class MissionAutoplay
+{
+    /// <summary>Degrees the view may be off a tin pack's centre when the shot is fired.</summary>
+    private const float TinAimDegrees = 0.8f;
+
+    private readonly List<SceneObject> _tins = new();
+
+    /// <summary>The log's line when the six tins are down and DONE is tapped.</summary>
+    public const string BoothClearedLine = "autoplay: the booth's six tin packs are down; DONE";
+
+    /// <summary>Gives the booth's input; true when it took the frame.</summary>
+    private bool PlayBooth(double now)
+    {
+        // The pop-up of the sixth tin: DONE opens the booth and the fight goes on.
+        if (_hands.Tap("boothDoneBtn"))
+        {
+            _runtime.Log.Info(BoothClearedLine);
+            return true;
+        }
+        var booth = MiniGameFlow.instance;
+        if (booth is not { IsAlive: true } || !booth.Object.IsActiveInHierarchy) return false;
+        if (booth.oneTime)
+        {
+            // Into the booth first, before the fight has worn the player down.
+            if (_boothGiveUpAt == 0) _boothGiveUpAt = now + 20.0;
+            if (now > _boothGiveUpAt) return false;
+            var at = booth.Object.Position;
+            if (Flat(at - _view.Feet).Length() < 4f) WalkStraight(at);
+            else WalkTo(at, now);
+            LookAlongPath();
+            return true;
+        }
+        if (!MiniGameFlow.shooting) return false;
+        var tin = NearestTin();
+        if (tin == null)
+        {
+            // No tin left and no pop-up: out of the booth the usual way.
+            _hands.Fire(false);
+            return _hands.Tap("leaveBoothBtn");
+        }
+        StopMoving();
+        var w = _view.Weapons;
+        if (w == null) return true;
+        var want = tin.Position - w.AimOrigin;
+        Turn(want);
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(want), Vector3.Normalize(w.AimDirection)), -1f, 1f)) * 180f / MathF.PI;
+        // One press a shot: the button is let go between shots so each is its own.
+        _hands.Fire(off < TinAimDegrees && !_hands.FireHeld);
+        return true;
+    }
+
+    private double _boothGiveUpAt;
+
+    private SceneObject? NearestTin()
+    {
+        _tins.Clear();
+        _runtime.FindAllWithTag(ObjectTags.TinPack, _tins);
+        SceneObject? best = null;
+        float bestD = float.MaxValue;
+        var feet = _view.Feet;
+        foreach (var t in _tins)
+        {
+            if (!t.IsActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(t.Position, feet);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = t;
+            }
+        }
+        return best;
+    }
+}
