@@ -79,7 +79,7 @@ internal sealed partial class MissionAutoplay
             TraceOnChange();
             return;
         }
-        if (TapScreens()) return;
+        if (TapScreens() || FlyIfFlying()) return;
         if (!_view.InPlay)
         {
             _hands.ReleaseAll();
@@ -144,6 +144,7 @@ internal sealed partial class MissionAutoplay
             return;
         }
         _hands.Fire(false);
+        if (TakeParachute(now)) return;
         if (_view.BombPickups.Count > 0 && (target == null || !seen))
         {
             WalkTo(_view.NearestBombPickup().Position, now);

@@ -20,6 +20,7 @@ public sealed class AutoplayCampaignTests : IDisposable
         "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
         "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
+        "slot-15-tower-drop.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
