@@ -22,7 +22,12 @@ public sealed partial class PhysicsWorld
     private HashSet<PairKey> _nowTouchingKeys = new();
     private readonly List<(TriggerPair Pair, bool Entered)> _triggerEvents = new();
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _triggerCandidates = new();
-    private readonly List<Component> _receivers = new();
+    private readonly List<Component> _receivers = new(16);
+
+    // What a trigger is reckoned to touch at once when room is made for its pairs; more still
+    // works, the buffers just grow.
+    private const int PairsPerTrigger = 16;
+    private int _reservedTriggerPairs;
     private readonly List<Arbiter> _dropArbiters = new();
 
     private void RecordContact(Arbiter arbiter)
@@ -83,6 +88,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Finds which triggers overlap which colliders now, and queues the pairs that began or ended.</summary>
     private void FindTriggerContacts()
     {
+        ReserveTriggerPairs();
         _nowTouching.Clear();
         _nowTouchingKeys.Clear();
         for (int i = 0; i < _triggers.Count; i++)
@@ -122,6 +128,23 @@ public sealed partial class PhysicsWorld
         (_touchingKeys, _nowTouchingKeys) = (_nowTouchingKeys, _touchingKeys);
         _nowTouching.Clear();
         _nowTouchingKeys.Clear();
+    }
+
+    /// <summary>
+    /// Room for <see cref="PairsPerTrigger"/> pairs a trigger, made when triggers arrive rather than
+    /// a little at a time while a crowd gathers in them, so the pass makes no garbage in play.
+    /// </summary>
+    private void ReserveTriggerPairs()
+    {
+        int pairs = _triggers.Count * PairsPerTrigger;
+        if (_reservedTriggerPairs >= pairs) return;
+        _reservedTriggerPairs = pairs;
+        _touching.EnsureCapacity(pairs);
+        _nowTouching.EnsureCapacity(pairs);
+        _touchingKeys.EnsureCapacity(pairs);
+        _nowTouchingKeys.EnsureCapacity(pairs);
+        _triggerEvents.EnsureCapacity(pairs);
+        _triggerCandidates.EnsureCapacity(pairs);
     }
 
     /// <summary>
