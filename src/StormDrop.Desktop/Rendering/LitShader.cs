@@ -8,9 +8,10 @@ namespace StormDrop.Desktop.Rendering;
 /// <summary>The loaded lit shader, its uniform slots and the values last sent, so unchanged ones are not sent again.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _emissive, _unlit, _fogMode, _fogColor, _fogParams;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _emissive, _unlit, _fogMode, _fogColor, _fogParams, _worldTexSize;
     private Vector3 _lastEmissive = new(-1f);
     private float _lastUnlit = -1f;
+    private float _lastWorldTexSize = -1f;
     private int _lastFogMode = -1;
 
     public LitShader(Log log)
@@ -33,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _worldTexSize = Raylib.GetShaderLocation(Shader, "worldTexSize");
     }
 
     public Shader Shader { get; }
@@ -65,8 +67,13 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per draw: what differs between materials beyond colour and texture.</summary>
-    public void SetSurface(bool unlit, Vector3 emissive)
+    public void SetSurface(bool unlit, Vector3 emissive, float worldTextureSize = 0f)
     {
+        if (worldTextureSize != _lastWorldTexSize && _worldTexSize >= 0)
+        {
+            _lastWorldTexSize = worldTextureSize;
+            Raylib.SetShaderValue(Shader, _worldTexSize, worldTextureSize, ShaderUniformDataType.Float);
+        }
         float u = unlit ? 1f : 0f;
         if (u != _lastUnlit)
         {

@@ -2,7 +2,9 @@ namespace StormDrop.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader: one directional light and ambient light per pixel, a soft highlight,
-/// emitted light and fog by distance. One body for each stage, written once; a small header per
+/// emitted light and fog by distance. A material with a world texture size reads its texture at
+/// the pixel's world position, projected along the axis the face looks most along: one lookup, so
+/// it costs a software rasteriser no more than an ordinary texture. One body for each stage, written once; a small header per
 /// dialect names its words for inputs, outputs, the texture lookup and the final colour: GLSL 330
 /// for desktop OpenGL 3.3 and GLSL 100 for OpenGL ES 2 builds of Raylib. The attribute and uniform
 /// names are Raylib's defaults, so DrawMesh fills the matrices, the material colour and the texture
@@ -35,7 +37,11 @@ internal static class LitShaderSource
 
     private const string FragmentHeader100 = """
         #version 100
+        #ifdef GL_FRAGMENT_PRECISION_HIGH
+        precision highp float;
+        #else
         precision mediump float;
+        #endif
         #define VARYING varying
         #define TEXTURE texture2D
         #define FRAG_COLOR gl_FragColor
@@ -80,9 +86,21 @@ internal static class LitShaderSource
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float worldTexSize;
         void main()
         {
-            vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 uv = fragTexCoord;
+            if (worldTexSize > 0.0)
+            {
+                // World units, so every box gets the same grain whatever its size; walls run their
+                // rows level (v goes up with height).
+                vec3 a = abs(fragNormal);
+                if (a.y >= a.x && a.y >= a.z) uv = fragPosition.xz;
+                else if (a.x >= a.z) uv = vec2(fragPosition.z, -fragPosition.y);
+                else uv = vec2(fragPosition.x, -fragPosition.y);
+                uv /= worldTexSize;
+            }
+            vec4 base = TEXTURE(texture0, uv) * colDiffuse * fragColor;
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {

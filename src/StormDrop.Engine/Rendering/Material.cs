@@ -12,6 +12,7 @@ public sealed class Material
     private TextureData? _texture;
     private bool _unlit;
     private bool _doubleSided;
+    private float _worldTextureSize;
 
     /// <summary>Creates a white material.</summary>
     public Material() { }
@@ -59,6 +60,23 @@ public sealed class Material
     {
         get => _doubleSided;
         set { _doubleSided = value; Version++; }
+    }
+
+    /// <summary>
+    /// When above 0, the texture is laid over the surface in world space instead of along the
+    /// mesh's texture coordinates, one repeat every this many units, projected along the axis each
+    /// face looks most along: boxes of any size get an even grain and need no coordinates of their
+    /// own. 0 (the default) uses the mesh's coordinates.
+    /// </summary>
+    public float WorldTextureSize
+    {
+        get => _worldTextureSize;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a world texture size is 0 (off) or a finite positive size");
+            _worldTextureSize = value;
+            Version++;
+        }
     }
 
     /// <summary>True when the surface is blended with what is behind it.</summary>

@@ -62,6 +62,8 @@ internal static class LevelJson
     /// </summary>
     public static string Full =>
         LevelFileWriter.Write(LevelFileLoader.Parse(With(
+            ("geometry.boxes[0].surface", "\"grass\""),
+            ("hurdles[0].surface", "\"brick\""),
             ("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }"""),
             ("grenades", "3"),
             ("enemies[3]", """{ "id": "d", "kind": "skyDiver", "position": [3, 0, -12], "startHeight": 30, "patrol": [[3, 0, -14], [5, 0, -14]], "next": "e" }"""),

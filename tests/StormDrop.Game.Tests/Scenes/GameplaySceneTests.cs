@@ -130,7 +130,8 @@ public sealed class GameplaySceneTests
     [Fact]
     public void Level_geometry_is_static_and_shares_one_material_so_the_host_merges_it()
     {
-        string boxes = """{ "size": [2, 2, 2], "position": [3, 1, 0], "colour": "#FF0000" }, { "size": [1, 3, 1], "position": [-3, 1.5, 0], "colour": "#00FF00" }""";
+        // Colours differ, the surface is the same (the grey floor reads as concrete too): one material.
+        string boxes = """{ "size": [2, 2, 2], "position": [3, 1, 0], "colour": "#FF0000", "surface": "concrete" }, { "size": [1, 3, 1], "position": [-3, 1.5, 0], "colour": "#00FF00", "surface": "concrete" }""";
         string level = TestLevels.Level(0, boxes: boxes);
         using var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
 

@@ -13,6 +13,7 @@ internal static class HazardSchema
         .Field("size", Size, h => h.Size, (h, v) => h with { Size = v }, "width, height, depth")
         .Field("rotation", Rotation, h => h.Rotation, (h, v) => h with { Rotation = v }, "")
         .Field("colour", Codec.Colour, h => h.Colour, (h, v) => h with { Colour = v }, "")
+        .Field("surface", Codec.Enum<Surface>(), h => h.Surface, (h, v) => h with { Surface = v }, "what the box is made of, as for a shape's `surface`")
         .Field("spot", Position, h => h.Spot, (h, v) => h with { Spot = v }, "floor of the bomb spot, where the bomb is planted; within the blast's reach of the box", required: true)
         .Field("spotSize", Size, h => h.SpotSize, (h, v) => h with { SpotSize = v }, "width, height, depth of the spot's trigger")
         .Check(SpotInReach);

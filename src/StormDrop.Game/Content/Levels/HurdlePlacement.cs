@@ -23,6 +23,9 @@ public sealed record HurdlePlacement
     /// <summary>Colour of the box.</summary>
     public LevelColour Colour { get; init; } = LevelColour.Default;
 
+    /// <summary>What the box is made of; <see cref="Surface.Auto"/> chooses from the colour.</summary>
+    public Surface Surface { get; init; }
+
     /// <summary>Where the bomb is planted: the centre of the spot's floor.</summary>
     public Vector3 Spot { get; init; }
 

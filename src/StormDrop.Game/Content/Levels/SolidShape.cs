@@ -24,6 +24,9 @@ public sealed record SolidShape
     /// <summary>Surface colour.</summary>
     public LevelColour Colour { get; init; } = LevelColour.Default;
 
+    /// <summary>What it is made of; <see cref="Surface.Auto"/> chooses from the colour and tag.</summary>
+    public Surface Surface { get; init; }
+
     /// <summary>Object tag, one of <see cref="ObjectTags.All"/>.</summary>
     public string Tag { get; init; } = ObjectTags.Untagged;
 

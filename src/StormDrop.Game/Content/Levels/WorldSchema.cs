@@ -12,6 +12,7 @@ internal static class WorldSchema
         .Field("position", Position, s => s.Position, (s, v) => s with { Position = v }, "a box is centred on it; a ramp's base rests on it and the ramp rises to `size[1]` at its far end (local −Z)", required: true)
         .Field("rotation", Rotation, s => s.Rotation, (s, v) => s with { Rotation = v }, "")
         .Field("colour", Codec.Colour, s => s.Colour, (s, v) => s with { Colour = v }, "")
+        .Field("surface", Codec.Enum<Surface>(), s => s.Surface, (s, v) => s with { Surface = v }, "what it is made of: a texture in its own colour; `auto` reads the colour and tag (grey concrete, green floor grass, blue floor water, sandy sand, red-brown brick, brown planks; see-through plain)")
         .Field("tag", Codec.Tag, s => s.Tag, (s, v) => s with { Tag = v }, "`\"Ground\"` for floors, `\"Wall\"` for walls that stop enemy bullets")
         .Field("layer", Layer, s => s.Layer, (s, v) => s with { Layer = v }, "");
 

@@ -42,7 +42,7 @@ internal static class LevelHazards
         box.LocalRotation = SceneObject.FromEuler(hurdle.Rotation);
         box.Add<BoxCollider>(c => c.Size = hurdle.Size);
         var mesh = new MeshBuilder().AddBox(hurdle.Size, Matrix4x4.Identity, LevelMaterials.ToColour(hurdle.Colour)).ToMesh("hurdle");
-        ModelPlacer.AddRenderer(box, mesh, LevelMaterials.For(hurdle.Colour));
+        ModelPlacer.AddRenderer(box, mesh, LevelMaterials.For(hurdle.Colour, hurdle.Surface, ObjectTags.Hurdle));
 
         var spot = scene.CreateObject("bomb spot", holder);
         spot.LocalPosition = hurdle.Spot + new Vector3(0f, hurdle.SpotSize.Y / 2f, 0f);

@@ -30,7 +30,7 @@ internal static class LevelShapes
         var o = Place(scene, parent, box, name);
         o.Add<BoxCollider>(c => c.Size = box.Size);
         var mesh = new MeshBuilder().AddBox(box.Size, Matrix4x4.Identity, LevelMaterials.ToColour(box.Colour)).ToMesh("level box");
-        ModelPlacer.AddRenderer(o, mesh, LevelMaterials.For(box.Colour), isStatic: true);
+        ModelPlacer.AddRenderer(o, mesh, LevelMaterials.For(box.Colour, box.Surface, box.Tag), isStatic: true);
         return o;
     }
 
@@ -40,7 +40,7 @@ internal static class LevelShapes
         var o = Place(scene, parent, ramp, name);
         var corners = WedgeCorners(ramp.Size);
         o.Add<MeshCollider>(c => c.Points = corners);
-        ModelPlacer.AddRenderer(o, Wedge(corners, LevelMaterials.ToColour(ramp.Colour)), LevelMaterials.For(ramp.Colour), isStatic: true);
+        ModelPlacer.AddRenderer(o, Wedge(corners, LevelMaterials.ToColour(ramp.Colour)), LevelMaterials.For(ramp.Colour, ramp.Surface, ramp.Tag), isStatic: true);
         return o;
     }
 
