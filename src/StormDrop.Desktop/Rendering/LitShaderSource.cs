@@ -37,11 +37,7 @@ internal static class LitShaderSource
 
     private const string FragmentHeader100 = """
         #version 100
-        #ifdef GL_FRAGMENT_PRECISION_HIGH
-        precision highp float;
-        #else
         precision mediump float;
-        #endif
         #define VARYING varying
         #define TEXTURE texture2D
         #define FRAG_COLOR gl_FragColor

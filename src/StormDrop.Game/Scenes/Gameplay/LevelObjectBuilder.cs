@@ -152,6 +152,7 @@ internal static class LevelObjectBuilder
                     break;
             }
             level.Ids[enemy.Id] = built;
+            ModelShadows.UnderCharacter(built);
             groups.Add(enemy.Group, built);
             if (!built.IsActive && !chained.Contains(enemy.Id)) arrivals.Add(built);
         }
@@ -287,6 +288,7 @@ internal static class LevelObjectBuilder
     {
         var parts = SoldierModel.Build(scene, SoldierColours.Hostage, parent, $"hostage {number}");
         parts.Root.LocalPosition = at;
+        ModelShadows.UnderCharacter(parts.Root);
         parts.Root.LocalRotation = SceneObject.FromEuler(new Vector3(0f, 180f, 0f));
         var j = parts.Joints;
         j[SoldierJoints.Hips].LocalPosition = new Vector3(0f, HostageSeatHeight, 0f);

@@ -39,6 +39,12 @@ internal static class LevelProps
             var panel = scene.CreateObject("panel", o);
             ModelPlacer.AddRenderer(panel, PropModels.VendingMachinePanel(), ModelMaterials.Glow, isStatic: true);
         }
+        if (CastsShadow(prop.Prefab))
+        {
+            var shadow = ModelShadows.UnderProp(parent, o, mesh);
+            // The truck is the one prop a blast can push: its shadow goes with it.
+            if (moving) shadow.Fixed = false;
+        }
         var bounds = mesh.Bounds;
         o.Add<BoxCollider>(c =>
         {
@@ -54,6 +60,9 @@ internal static class LevelProps
             });
         return o;
     }
+
+    // Thin or raised props (tins on a tray, a pipe overhead, deck fittings) would only smudge the floor.
+    private static bool CastsShadow(PropPrefab prefab) => prefab is not (PropPrefab.TinPack or PropPrefab.Pipe or PropPrefab.Railing or PropPrefab.Hatch);
 
     /// <summary>The model of a prefab.</summary>
     public static Mesh MeshOf(PropPrefab prefab) => prefab switch

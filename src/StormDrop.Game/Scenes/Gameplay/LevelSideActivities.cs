@@ -91,6 +91,7 @@ internal static class LevelSideActivities
         {
             var figure = SoldierModel.Build(scene, SoldierColours.Hostage, level.Root, "Wanderer").Root;
             figure.Position = centre;
+            ModelShadows.UnderCharacter(figure);
             figure.Add<AlienMove>(a =>
             {
                 a.m_TopLeftBound = centre - booth.WanderSize / 2f;

@@ -31,6 +31,7 @@ internal static class ParachuteRig
         var feet = scene.CreateObject("Landing Point", rig);
         feet.LocalPosition = Vector3.Zero;
         SoldierModel.Build(scene, SoldierColours.Player, rig, "flyer");
+        ModelShadows.UnderCharacter(rig);
 
         // A kinematic body lets the sensor meet the level's static ground.
         rig.Add<RigidBody>(b =>

@@ -41,6 +41,7 @@ internal static class DiverBuilder
         var model = SoldierModel.Build(scene, SoldierColours.Player, diver, "model");
         model.Root.LocalPosition = new Vector3(0f, -FootClearance * 0.5f, 0f);
         foreach (var part in model.Joints.Values) part.Layer = DiverLayer;
+        ModelShadows.UnderCharacter(diver).MaxHeight = 30f;
 
         diver.Add<CapsuleCollider>(c =>
         {
