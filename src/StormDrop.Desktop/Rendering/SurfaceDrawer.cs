@@ -61,6 +61,14 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Draws an engine mesh with its material but without fog (layers of the sky).</summary>
+    public void DrawWithoutFog(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    {
+        _shader.SetFog(FogMode.None);
+        Draw(_gpu.Mesh(mesh), material, world);
+        _shader.SetFog(_sceneFog);
+    }
+
     /// <summary>Draws in vertex colours only, without light or fog (the sky).</summary>
     public void DrawUnlitNoFog(EngineMesh mesh, Matrix4x4 world)
     {

@@ -33,6 +33,9 @@ public sealed class RenderSettings
     /// <summary>The sky straight down (below the horizon).</summary>
     public Colour SkyBottom { get; set; } = new(0.36f, 0.38f, 0.40f);
 
+    /// <summary>How much of the sky clouds cover, 0 (clear) to 1 (overcast); hosts tint them from the sky and haze.</summary>
+    public float CloudCover { get; set; } = 0.35f;
+
     /// <summary>Puts every value back to its default.</summary>
     public void Reset()
     {
@@ -46,6 +49,7 @@ public sealed class RenderSettings
         SkyTop = d.SkyTop;
         SkyHorizon = d.SkyHorizon;
         SkyBottom = d.SkyBottom;
+        CloudCover = d.CloudCover;
     }
 
     /// <summary>

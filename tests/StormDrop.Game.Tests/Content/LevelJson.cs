@@ -63,6 +63,7 @@ internal static class LevelJson
     public static string Full =>
         LevelFileWriter.Write(LevelFileLoader.Parse(With(
             ("geometry.boxes[0].surface", "\"grass\""),
+            ("clouds", "0.8"),
             ("hurdles[0].surface", "\"brick\""),
             ("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }"""),
             ("grenades", "3"),

@@ -42,6 +42,26 @@ public sealed class LevelLookTests
         Assert.True(Ambient(11) < Ambient(10) * 0.5f);
     }
 
+    [Fact]
+    public void The_storm_at_sea_is_overcast_and_the_desert_nearly_clear()
+    {
+        float storm = Cover(14), desert = Cover(12);
+        Assert.Equal(LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels[14].Clouds, storm, 3);
+        Assert.True(storm > 0.8f && desert < 0.2f, $"storm {storm}, desert {desert}");
+    }
+
+    private static float Cover(int slot)
+    {
+        Globals.Reset();
+        using var h = new GameHarness(seedStore: s =>
+        {
+            s.WriteInt(StoredKeys.ForcefullyFailLevel, 1);
+            s.WriteInt(StoredKeys.Level, slot);
+        });
+        h.Load(SceneNames.Gameplay).Frames(3);
+        return h.Runtime.Rendering.Settings.CloudCover;
+    }
+
     private static float Ambient(int slot)
     {
         Globals.Reset();

@@ -52,6 +52,9 @@ public sealed record LevelFile
     /// <summary>Strength of the sunlight (the shade follows it).</summary>
     public float LightIntensity { get; init; } = 1.05f;
 
+    /// <summary>How much of the sky the clouds cover, 0 clear to 1 overcast.</summary>
+    public float Clouds { get; init; } = 0.35f;
+
     /// <summary>Static boxes and ramps.</summary>
     public LevelGeometry Geometry { get; init; } = LevelGeometry.Empty;
 

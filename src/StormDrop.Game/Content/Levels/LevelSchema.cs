@@ -81,6 +81,7 @@ internal static class LevelSchema
         .Field("fogDistance", Codec.Float(10, 5000), l => l.FogDistance, (l, v) => l with { FogDistance = v }, "metres at which the fog hides everything; it begins at a fifth of that")
         .Field("lightColour", Codec.Colour, l => l.LightColour, (l, v) => l with { LightColour = v }, "colour of the sunlight")
         .Field("lightIntensity", Codec.Float(0, 4), l => l.LightIntensity, (l, v) => l with { LightIntensity = v }, "strength of the sunlight; the shade dims with it")
+        .Field("clouds", Codec.Float(0, 1), l => l.Clouds, (l, v) => l with { Clouds = v }, "how much of the sky the clouds cover: 0 clear, 1 overcast; they take their colour from the sky and haze")
         .Field("geometry", Codec.Object(WorldSchema.Geometry), l => l.Geometry, (l, v) => l with { Geometry = v }, "static shapes, merged into a few meshes", shownDefault: "empty")
         .Field("props", Codec.List(WorldSchema.Prop), l => l.Props, (l, v) => l with { Props = v }, "ready-made props")
         .Field("enemies", Codec.List(EnemySchema.Enemy), l => l.Enemies, (l, v) => l with { Enemies = v }, "standard enemies")

@@ -148,50 +148,9 @@ public static class SurfaceTextures
         return (v, v, MathF.Min(1f, v * 1.04f));
     }
 
-    // ---- tiling noise ------------------------------------------------------------------------------
-
-    // Smooth value noise that repeats every Size pixels: `cells` lattice cells across, `octaves`
-    // layers each twice as fine at half the weight. About 0..1.
-    private static float Fbm(int x, int y, int cells, int octaves, int seed)
-    {
-        float sum = 0f, weight = 0.5f, total = 0f;
-        for (int o = 0; o < octaves; o++)
-        {
-            sum += weight * ValueNoise(x, y, cells << o, cells << o, seed + o * 101);
-            total += weight;
-            weight *= 0.5f;
-        }
-        return sum / total;
-    }
-
-    // Stretched when the two cell counts differ (streaks, wood grain).
-    private static float ValueNoise(int x, int y, int cellsX, int cellsY, int seed)
-    {
-        float fx = x * cellsX / (float)Size, fy = y * cellsY / (float)Size;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = Fade(fx - x0), ty = Fade(fy - y0);
-        int x1 = (x0 + 1) % cellsX, y1 = (y0 + 1) % cellsY;
-        x0 %= cellsX;
-        y0 %= cellsY;
-        float a = Lerp(Hash(x0, y0, seed), Hash(x1, y0, seed), tx);
-        float b = Lerp(Hash(x0, y1, seed), Hash(x1, y1, seed), tx);
-        return Lerp(a, b, ty);
-    }
-
-    // 0..1 from a lattice point, the same on every machine.
-    private static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            uint h = (uint)x * 374761393u + (uint)y * 668265263u + (uint)seed * 2246822519u;
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF;
-        }
-    }
-
-    private static float Fade(float t) => t * t * (3f - 2f * t);
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-    private static float Smooth(float from, float to, float v) => Fade(Math.Clamp((v - from) / (to - from), 0f, 1f));
+    private static float Fbm(int x, int y, int cells, int octaves, int seed) => TileNoise.Fractal(x, y, Size, cells, octaves, seed);
+    private static float ValueNoise(int x, int y, int cellsX, int cellsY, int seed) => TileNoise.Value(x, y, Size, cellsX, cellsY, seed);
+    private static float Hash(int x, int y, int seed) => TileNoise.Hash(x, y, seed);
+    private static float Smooth(float from, float to, float v) => TileNoise.Smooth(from, to, v);
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

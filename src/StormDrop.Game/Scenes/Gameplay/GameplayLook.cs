@@ -50,6 +50,7 @@ internal static class GameplayLook
         settings.FogStart = level.FogDistance * FogStartShare;
         settings.FogEnd = level.FogDistance;
         settings.FogColour = haze;
+        settings.CloudCover = level.Clouds;
         if (sun == null) return;
         sun.Colour = ToColour(level.LightColour);
         sun.Intensity = level.LightIntensity;
