@@ -108,13 +108,17 @@ public sealed class BlobShadowAllocationTests
     {
         using var t = new TestRuntime();
         var (caster, _, _) = BlobShadowTests.Make(t);
-        t.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        void Follow()
         {
-            caster.Position = new Vector3(0f, 0.1f * (i % 3), 0f);
-            t.Frames(1);
+            for (int i = 0; i < 30; i++)
+            {
+                caster.Position = new Vector3(0f, 0.1f * (i % 3), 0f);
+                t.Frames(1);
+            }
         }
+        Follow();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Follow();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

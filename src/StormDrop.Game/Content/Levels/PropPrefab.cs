@@ -31,4 +31,18 @@ public enum PropPrefab
     [JsonStringEnumMemberName("bollard")] Bollard,
     /// <summary>A 6 m length of deck railing along X.</summary>
     [JsonStringEnumMemberName("railing")] Railing,
+    /// <summary>A 3 m sandbag wall along X, 1 m high: low cover.</summary>
+    [JsonStringEnumMemberName("sandbags")] Sandbags,
+    /// <summary>A 4 m steel fence along X, 2 m high.</summary>
+    [JsonStringEnumMemberName("fence")] Fence,
+    /// <summary>A broadleaf tree; only its trunk stops the player and shots.</summary>
+    [JsonStringEnumMemberName("tree")] Tree,
+    /// <summary>A pine tree; only its trunk stops the player and shots.</summary>
+    [JsonStringEnumMemberName("pine")] Pine,
+    /// <summary>A street lamp with a lit lamp; only its pole is solid.</summary>
+    [JsonStringEnumMemberName("lampPost")] LampPost,
+    /// <summary>A parked military jeep, front toward -Z.</summary>
+    [JsonStringEnumMemberName("jeep")] Jeep,
+    /// <summary>A parked battle tank, gun toward -Z.</summary>
+    [JsonStringEnumMemberName("battleTank")] BattleTank,
 }

@@ -39,17 +39,22 @@ internal static class LevelProps
             var panel = scene.CreateObject("panel", o);
             ModelPlacer.AddRenderer(panel, PropModels.VendingMachinePanel(), ModelMaterials.Glow, isStatic: true);
         }
+        if (prop.Prefab == PropPrefab.LampPost)
+        {
+            var glass = scene.CreateObject("lamp", o);
+            ModelPlacer.AddRenderer(glass, SceneryModels.LampGlass(), ModelMaterials.Glow, isStatic: true);
+        }
         if (CastsShadow(prop.Prefab))
         {
             var shadow = ModelShadows.UnderProp(parent, o, mesh);
             // The truck is the one prop a blast can push: its shadow goes with it.
             if (moving) shadow.Fixed = false;
         }
-        var bounds = mesh.Bounds;
+        var (size, centre) = SolidPart(prop.Prefab, mesh.Bounds);
         o.Add<BoxCollider>(c =>
         {
-            c.Size = Vector3.Max(bounds.Size, new Vector3(0.05f));
-            c.Center = bounds.Center;
+            c.Size = Vector3.Max(size, new Vector3(0.05f));
+            c.Center = centre;
         });
         if (moving)
             o.Add<RigidBody>(rb =>
@@ -61,8 +66,18 @@ internal static class LevelProps
         return o;
     }
 
+    // Trees and lamps are solid only where a trunk or pole is: a crown's box would stop shots in
+    // mid-air and shut the walkable surface round it.
+    private static (Vector3 Size, Vector3 Centre) SolidPart(PropPrefab prefab, Bounds bounds) => prefab switch
+    {
+        PropPrefab.Tree => (new Vector3(0.5f, 3.2f, 0.5f), new Vector3(0f, 1.6f, 0f)),
+        PropPrefab.Pine => (new Vector3(0.4f, 2.6f, 0.4f), new Vector3(0f, 1.3f, 0f)),
+        PropPrefab.LampPost => (new Vector3(0.3f, 5f, 0.3f), new Vector3(0f, 2.5f, 0f)),
+        _ => (bounds.Size, bounds.Center),
+    };
+
     // Thin or raised props (tins on a tray, a pipe overhead, deck fittings) would only smudge the floor.
-    private static bool CastsShadow(PropPrefab prefab) => prefab is not (PropPrefab.TinPack or PropPrefab.Pipe or PropPrefab.Railing or PropPrefab.Hatch);
+    private static bool CastsShadow(PropPrefab prefab) => prefab is not (PropPrefab.TinPack or PropPrefab.Pipe or PropPrefab.Railing or PropPrefab.Hatch or PropPrefab.Fence or PropPrefab.LampPost);
 
     /// <summary>The model of a prefab.</summary>
     public static Mesh MeshOf(PropPrefab prefab) => prefab switch
@@ -80,6 +95,13 @@ internal static class LevelProps
         PropPrefab.Hatch => ShipDeckModels.Hatch(),
         PropPrefab.Bollard => ShipDeckModels.Bollard(),
         PropPrefab.Railing => ShipDeckModels.Railing(),
+        PropPrefab.Sandbags => SceneryModels.Sandbags(),
+        PropPrefab.Fence => SceneryModels.Fence(),
+        PropPrefab.Tree => SceneryModels.Tree(),
+        PropPrefab.Pine => SceneryModels.Pine(),
+        PropPrefab.LampPost => SceneryModels.LampPost(),
+        PropPrefab.Jeep => VehicleModels.Jeep(),
+        PropPrefab.BattleTank => VehicleModels.Tank(),
         _ => PropModels.Crate(),
     };
 

@@ -21,6 +21,11 @@ public class VehicleAndPropModelTests
         { "hatch", () => ShipDeckModels.Hatch() },
         { "deckhouse", () => ShipDeckModels.Deckhouse() },
         { "canopy", () => CanopyModel.Mesh },
+        { "sandbags", SceneryModels.Sandbags },
+        { "fence", SceneryModels.Fence },
+        { "tree", SceneryModels.Tree },
+        { "pine", SceneryModels.Pine },
+        { "lamp post", SceneryModels.LampPost },
     };
 
     [Theory]
