@@ -59,7 +59,6 @@ internal sealed unsafe class GpuResources : IDisposable
             var image = new Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        if (data.Mipmapped) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, data.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         _textures[data] = (tex, data.Version, _frame);

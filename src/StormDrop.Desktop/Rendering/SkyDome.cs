@@ -121,7 +121,7 @@ internal sealed class SkyDome
                 pixels[i + 2] = (byte)Math.Min(255f, shade * 262f);
                 pixels[i + 3] = (byte)(alpha * 255f);
             }
-        return new TextureData(CloudSize, CloudSize, pixels) { Smooth = true, Mipmapped = true };
+        return new TextureData(CloudSize, CloudSize, pixels) { Smooth = true };
     }
 
     // Two bands of quads round the eye at unit distance: a bottom edge below the horizon and a top

@@ -38,12 +38,6 @@ public sealed class TextureData
     /// <summary>Smooth (bilinear) rather than blocky (nearest) sampling.</summary>
     public bool Smooth { get; set; } = true;
 
-    /// <summary>
-    /// Smaller copies are kept for far and slanting surfaces (a repeating ground or wall texture
-    /// seen into the distance), so the picture blurs there instead of shimmering.
-    /// </summary>
-    public bool Mipmapped { get; set; }
-
     /// <summary>Rises on every change.</summary>
     public int Version { get; private set; }
 

@@ -22,8 +22,8 @@ public sealed class LevelLookWindowTests : IDisposable
         var (plainSky, plainFloor) = Shoot("plain", surface: "plain", clouds: 0);
         var (cloudSky, grainFloor) = Shoot("grained", surface: "brick", clouds: 0.8);
 
-        Assert.True(grainFloor > plainFloor + 4, $"the brick floor varies by {grainFloor:0.0}, the plain one by {plainFloor:0.0}");
-        Assert.True(cloudSky > plainSky + 4, $"the clouded sky varies by {cloudSky:0.0}, the clear one by {plainSky:0.0}");
+        Assert.True(grainFloor > plainFloor * 2 + 1, $"the brick floor varies by {grainFloor:0.00}, the plain one by {plainFloor:0.00}");
+        Assert.True(cloudSky > plainSky * 2 + 0.3, $"the clouded sky varies by {cloudSky:0.00}, the clear one by {plainSky:0.00}");
     }
 
     // Plays the yard with the floor's surface and the cloud cover given, looks up for one picture
@@ -53,10 +53,10 @@ public sealed class LevelLookWindowTests : IDisposable
             "pref set level int 0",
             "wait 7.5",
             "tap startMissionBtn",
-            "look 0 -260",
+            "look 0 -700",
             "wait 0.5",
             $"screenshot {sky}",
-            "look 0 520",
+            "look 0 1400",
             "wait 0.5",
             $"screenshot {floor}",
             "quit",
@@ -68,17 +68,20 @@ public sealed class LevelLookWindowTests : IDisposable
         return (Spread(PngPicture.Load(sky)), Spread(PngPicture.Load(floor)));
     }
 
-    // The standard deviation of brightness over a band across the picture's middle, clear of the HUD's corners.
+    // How much neighbouring pixels differ, on average, right of the crosshair and clear of the HUD:
+    // grain and clouds make it rough, a smooth gradient or flat paint does not.
     private static double Spread(PngPicture p)
     {
-        var values = new List<double>();
-        for (int y = p.Height * 3 / 8; y < p.Height * 5 / 8; y += 2)
-            for (int x = p.Width / 4; x < p.Width * 3 / 4; x += 2)
+        double sum = 0;
+        int n = 0;
+        for (int y = p.Height * 110 / 360; y < p.Height * 250 / 360; y++)
+            for (int x = p.Width * 340 / 640; x < p.Width * 480 / 640; x++)
             {
-                var (r, g, b) = p[x, y];
-                values.Add((r + g + b) / 3.0);
+                var (r1, g1, b1) = p[x, y];
+                var (r2, g2, b2) = p[x + 2, y];
+                sum += Math.Abs((r1 + g1 + b1) - (r2 + g2 + b2)) / 3.0;
+                n++;
             }
-        double mean = values.Average();
-        return Math.Sqrt(values.Average(v => (v - mean) * (v - mean)));
+        return sum / n;
     }
 }

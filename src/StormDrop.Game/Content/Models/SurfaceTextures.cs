@@ -14,6 +14,11 @@ namespace StormDrop.Game.Content.Models;
 public static class SurfaceTextures
 {
     /// <summary>Pixels a side; small, since a software rasteriser reads them on every pixel.</summary>
+    /// <remarks>
+    /// They are kept without smaller copies (mipmaps): under Mesa's software renderer, drawing with
+    /// a mipmapped texture cost tens of milliseconds of every frame. The grain is low in contrast,
+    /// so a far floor shimmers little without them.
+    /// </remarks>
     public const int Size = 128;
 
     private static readonly ConcurrentDictionary<Surface, Lazy<TextureData>> Cache = new();
@@ -59,7 +64,7 @@ public static class SurfaceTextures
                 pixels[i + 2] = Byte(b);
                 pixels[i + 3] = 255;
             }
-        return new TextureData(Size, Size, pixels) { Smooth = true, Mipmapped = true };
+        return new TextureData(Size, Size, pixels) { Smooth = true };
     }
 
     // ---- the pictures, each a shade near 1 per channel -------------------------------------------

@@ -15,7 +15,6 @@ public sealed class SurfaceTextureTests
     {
         var t = SurfaceTextures.For(surface)!;
         Assert.Equal(SurfaceTextures.Size, t.Width);
-        Assert.True(t.Mipmapped);
         var (mean, spread) = Brightness(t);
         // Near white on average, so the level's colour still reads; varied enough to show grain.
         Assert.InRange(mean, 0.68f, 0.97f);
