@@ -25,6 +25,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 
 failed=0
+rows=()
 for file in "$levels"/slot-*.json; do
   base="$(basename "$file" .json)"
   # The scripted first play shares its slot with the level it introduces; the gallery shows the level.
@@ -36,17 +37,33 @@ pref set ForcefullyFailLevel int 1
 pref set level int $slot
 wait 7.2
 tap startMissionBtn
-wait 1.5
+wait 0.5
 screenshot $here/$base.png
 quit
 SCRIPT
-  if dotnet "$host" --scene Gameplay --script "$script" --mute --seed 1 --width 640 --height 360 \
+  if dotnet "$host" --scene Gameplay --script "$script" --mute --no-ads --seed 1 --width 640 --height 360 \
        --data-dir "$work/data-$slot" >"$work/$base.log" 2>&1; then
     echo "gallery: $base.png"
+    name="$(sed -n -E 's/^  "name": "(.*)",?$/\1/p' "$file" | head -n 1)"
+    rows+=("![$name](docs/gallery/$base.png)<br>$((slot + 1)). $name")
   else
     echo "gallery: slot $slot failed:" >&2
     tail -n 5 "$work/$base.log" >&2
     failed=1
   fi
 done
+
+# The README's gallery table, two pictures a row, between its markers.
+table="$work/table.md"
+{
+  echo "| | |"
+  echo "|---|---|"
+  for ((i = 0; i < ${#rows[@]}; i += 2)); do echo "| ${rows[i]} | ${rows[i + 1]:-} |"; done
+} >"$table"
+readme="$repo/README.md"
+awk -v table="$table" '
+  /^<!-- gallery / { print; while ((getline line < table) > 0) print line; skip = 1; next }
+  /^<!-- end gallery -->/ { skip = 0 }
+  !skip { print }
+' "$readme" >"$work/README.md" && cp "$work/README.md" "$readme"
 exit $failed
