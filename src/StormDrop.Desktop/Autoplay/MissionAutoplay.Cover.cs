@@ -81,7 +81,7 @@ internal sealed partial class MissionAutoplay
             {
                 WalkTo(held, now);
                 SprintNextFrame(true);
-                if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
+                if (target != null && seen) AimAndFire(target, aim, head, fire: InReach(aim)); else LookAlongPath();
                 return true;
             }
             if (_exposure == 0) return false;
@@ -96,7 +96,7 @@ internal sealed partial class MissionAutoplay
         if (_cover == null) return false;
         WalkTo(_cover.Value, now);
         SprintNextFrame(true);
-        if (target != null && seen) AimAndFire(aim, head, fire: InReach(aim)); else LookAlongPath();
+        if (target != null && seen) AimAndFire(target, aim, head, fire: InReach(aim)); else LookAlongPath();
         return true;
     }
 

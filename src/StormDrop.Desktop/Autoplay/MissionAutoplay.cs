@@ -27,6 +27,7 @@ internal sealed partial class MissionAutoplay
     private readonly GameRuntime _runtime;
     private readonly PlayerHands _hands;
     private readonly MissionView _view;
+    private readonly Marksman _marksman;
     private readonly List<Vector3> _path = new();
     private readonly HashSet<string> _doneSpots = new(StringComparer.Ordinal);
     private Vector3 _pathGoal = new(float.NaN);
@@ -47,6 +48,7 @@ internal sealed partial class MissionAutoplay
         _runtime = runtime;
         _hands = hands;
         _view = new MissionView(runtime);
+        _marksman = new Marksman(hands);
     }
 
     public MissionView View => _view;
@@ -118,13 +120,13 @@ internal sealed partial class MissionAutoplay
         if (_retreatFrom is { } blast && now < _retreatUntil && Flat(_view.Feet - blast).Length() < BlastClearance)
         {
             WalkTo(Away(blast), now);
-            if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            if (target != null && seen) AimAndFire(target, aim, wantHead); else LookAlongPath();
             return;
         }
         if (_view.TickingBomb is { } ticking && Flat(_view.Feet - ticking.Position).Length() < BlastClearance)
         {
             WalkTo(Away(ticking.Position), now);
-            if (target != null && seen) AimAndFire(aim, wantHead); else LookAlongPath();
+            if (target != null && seen) AimAndFire(target, aim, wantHead); else LookAlongPath();
             return;
         }
         if (_retreatFrom is { } from && (now >= _retreatUntil || !_view.HasSpotAt(from))) _retreatFrom = null;
@@ -140,7 +142,7 @@ internal sealed partial class MissionAutoplay
         {
             if (CloseIn(target)) WalkTo(target.Position, now);
             else StopMoving();
-            AimAndFire(aim, wantHead);
+            AimAndFire(target, aim, wantHead);
             return;
         }
         _hands.Fire(false);
@@ -176,7 +178,7 @@ internal sealed partial class MissionAutoplay
         {
             WalkTo(seen ? target.Position : Approach(target, aim, now), now);
             SprintNextFrame(PelletGun);
-            if (seen) AimAndFire(aim, wantHead, fire: InReach(aim)); else LookAlongPath();
+            if (seen) AimAndFire(target, aim, wantHead, fire: InReach(aim)); else LookAlongPath();
             return;
         }
         StopMoving();
@@ -238,7 +240,7 @@ internal sealed partial class MissionAutoplay
         foreach (var e in _view.LiveEnemies)
         {
             if (LeftToGrenade(e)) continue;
-            var p = MissionView.AimPoint(e, head);
+            var p = MissionView.AimPoint(e, Marksman.AimsAtHead(e, head));
             float d = Vector3.Distance(p, feet);
             if (_view.CanSee(e, p) && d < bestSeenD)
             {
@@ -309,14 +311,16 @@ internal sealed partial class MissionAutoplay
 
     // ---- aim and fire ------------------------------------------------------------------------
 
-    private void AimAndFire(Vector3 point, bool head, bool fire = true)
+    private void AimAndFire(EnemyTarget target, Vector3 point, bool headTask, bool fire = true)
     {
         var w = _view.Weapons;
         if (w == null) return;
         Turn(point - w.AimOrigin);
-        bool onIt = head ? w.IsAimOnHead : w.IsAimOnLiveEnemy;
+        bool head = Marksman.AimsAtHead(target, headTask);
+        // While a head shot must wait, a shot that would land on the head waits too.
+        bool onIt = head ? w.IsAimOnHead : w.IsAimOnLiveEnemy && !(headTask && w.IsAimOnHead);
         Zoom(fire && WantsZoom(point));
-        _hands.Fire(fire && onIt);
+        _marksman.Trigger(w, fire && onIt);
     }
 
     private void LookAlongPath()

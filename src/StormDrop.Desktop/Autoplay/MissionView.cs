@@ -212,7 +212,8 @@ internal sealed class MissionView
         Vector3? body = null, top = null;
         foreach (var c in enemy.Zones)
         {
-            if (c == null || !c.IsAlive || !c.Object.IsActiveInHierarchy) continue;
+            // A zone a head shot switched off has no place in the world to aim at.
+            if (c == null || !c.IsAlive || !c.IsInWorld) continue;
             string tag = c.Object.Tag;
             if (PlayerWeapons.IsHeadZone(tag)) top = c.Bounds.Center;
             else if (PlayerWeapons.IsEnemyZone(tag) && body == null) body = c.Bounds.Center;

@@ -12,8 +12,8 @@ public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
     /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
-    /// ask for what it does not play well enough yet (ship guards on a deck, the storm, the grenade
-    /// square against its crowd); they join this list as it learns them.
+    /// ask for what it does not play well enough yet (the storm, the grenade square against its
+    /// crowd); they join this list as it learns them.
     /// </summary>
     private static readonly string[] Played =
     {
@@ -21,6 +21,7 @@ public sealed class AutoplayCampaignTests : IDisposable
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
         "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
         "slot-15-tower-drop.json",
+        "slot-07-freighter-deck.json", "slot-14-storm-freighter.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));

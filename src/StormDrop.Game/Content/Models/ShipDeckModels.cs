@@ -62,14 +62,21 @@ public static class ShipDeckModels
             .AddBox(new Vector3(size * 0.9f, 0.1f, size * 0.9f), MeshBuilder.Place(new Vector3(0f, 0.65f, 0f)), C.ShipGrey.Scaled(0.8f))
             .ToMesh("hatch"));
 
+    /// <summary>Size of the deckhouse's block, without its mast.</summary>
+    public static readonly Vector3 DeckhouseBlock = new(8f, 5f, 6f);
+
+    /// <summary>Radius and height of the mast on the deckhouse's roof, at the middle of the roof.</summary>
+    public const float MastRadius = 0.08f, MastHeight = 2.5f;
+
     /// <summary>A deckhouse (the bridge block) with windows on its front (-Z).</summary>
-    public static Mesh Deckhouse(float width = 8f, float depth = 6f, float height = 5f) => Cache.GetOrAdd($"deckhouse:{width}:{depth}:{height}", _ =>
+    public static Mesh Deckhouse() => Cache.GetOrAdd("deckhouse", _ =>
     {
+        float width = DeckhouseBlock.X, height = DeckhouseBlock.Y, depth = DeckhouseBlock.Z;
         var b = new MeshBuilder();
         b.AddBox(new Vector3(width, height, depth), MeshBuilder.Place(new Vector3(0f, height * 0.5f, 0f)), C.White);
         b.AddBox(new Vector3(width * 0.9f, 0.9f, 0.1f), MeshBuilder.Place(new Vector3(0f, height - 1.2f, -depth * 0.5f - 0.03f)), C.Window);
         b.AddBox(new Vector3(1f, 2.1f, 0.1f), MeshBuilder.Place(new Vector3(width * 0.3f, 1.05f, -depth * 0.5f - 0.03f)), C.ShipGrey);
-        b.AddCylinder(0.08f, 2.5f, MeshBuilder.Place(new Vector3(0f, height + 1.25f, 0f)), C.White, 8); // mast
+        b.AddCylinder(MastRadius, MastHeight, MeshBuilder.Place(new Vector3(0f, height + MastHeight * 0.5f, 0f)), C.White, 8);
         return b.ToMesh("deckhouse");
     });
 }

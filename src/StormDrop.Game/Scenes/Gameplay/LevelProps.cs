@@ -50,12 +50,16 @@ internal static class LevelProps
             // The truck is the one prop a blast can push: its shadow goes with it.
             if (moving) shadow.Fixed = false;
         }
-        var (size, centre) = SolidPart(prop.Prefab, mesh.Bounds);
-        o.Add<BoxCollider>(c =>
+        if (prop.Prefab == PropPrefab.Deckhouse) AddDeckhouseColliders(scene, o);
+        else
         {
-            c.Size = Vector3.Max(size, new Vector3(0.05f));
-            c.Center = centre;
-        });
+            var (size, centre) = SolidPart(prop.Prefab, mesh.Bounds);
+            o.Add<BoxCollider>(c =>
+            {
+                c.Size = Vector3.Max(size, new Vector3(0.05f));
+                c.Center = centre;
+            });
+        }
         if (moving)
             o.Add<RigidBody>(rb =>
             {
@@ -78,6 +82,26 @@ internal static class LevelProps
 
     // Thin or raised props (tins on a tray, a pipe overhead, deck fittings) would only smudge the floor.
     private static bool CastsShadow(PropPrefab prefab) => prefab is not (PropPrefab.TinPack or PropPrefab.Pipe or PropPrefab.Railing or PropPrefab.Hatch or PropPrefab.Fence or PropPrefab.LampPost);
+
+    // A box round the whole deckhouse would reach up to the mast's top and swallow whoever stands on
+    // the roof: the block and the mast each get their own.
+    private static void AddDeckhouseColliders(Scene scene, SceneObject o)
+    {
+        var block = ShipDeckModels.DeckhouseBlock;
+        o.Add<BoxCollider>(c =>
+        {
+            c.Size = block;
+            c.Center = new Vector3(0f, block.Y * 0.5f, 0f);
+        });
+        var mast = scene.CreateObject("mast", o);
+        mast.Tag = o.Tag;
+        mast.Layer = o.Layer;
+        mast.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(ShipDeckModels.MastRadius * 2f, ShipDeckModels.MastHeight, ShipDeckModels.MastRadius * 2f);
+            c.Center = new Vector3(0f, block.Y + ShipDeckModels.MastHeight * 0.5f, 0f);
+        });
+    }
 
     /// <summary>The model of a prefab.</summary>
     public static Mesh MeshOf(PropPrefab prefab) => prefab switch
