@@ -28,6 +28,7 @@ internal sealed partial class MissionAutoplay
     private readonly PlayerHands _hands;
     private readonly MissionView _view;
     private readonly Marksman _marksman;
+    private readonly Ammunition _ammunition;
     private readonly List<Vector3> _path = new();
     private readonly HashSet<string> _doneSpots = new(StringComparer.Ordinal);
     private Vector3 _pathGoal = new(float.NaN);
@@ -49,6 +50,7 @@ internal sealed partial class MissionAutoplay
         _hands = hands;
         _view = new MissionView(runtime);
         _marksman = new Marksman(hands);
+        _ammunition = new Ammunition(hands);
     }
 
     public MissionView View => _view;
@@ -107,6 +109,7 @@ internal sealed partial class MissionAutoplay
         if (PlayBooth(now)) return;
         ChooseGrenadeTarget();
         var target = ChooseEnemy(wantHead, PelletGun, out var aim, out bool seen);
+        if (_view.Weapons is { } arms) _ammunition.Step(arms, _view.Game!, now);
 
         // A bomb that is planted: get clear before it blows.
         if (level.plantedBombCount > _plantedAtSpot && _plantedAtSpot >= 0 && _plantingSpot != null)
