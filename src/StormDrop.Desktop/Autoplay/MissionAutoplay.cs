@@ -29,6 +29,7 @@ internal sealed partial class MissionAutoplay
     private readonly MissionView _view;
     private readonly Marksman _marksman;
     private readonly Ammunition _ammunition;
+    private readonly CoverPatience _patience = new();
     private readonly List<Vector3> _path = new();
     private readonly HashSet<string> _doneSpots = new(StringComparer.Ordinal);
     private Vector3 _pathGoal = new(float.NaN);
@@ -140,7 +141,9 @@ internal sealed partial class MissionAutoplay
         // An enemy in sight and in the gun's reach is fought from where the player stands.
         if (ThrowAtGroup(now) || RushToThrow(now)) return;
         ReloadBetweenFights(target != null && seen && InReach(aim));
-        if (TakeCover(now, target, seen, aim, wantHead)) return;
+        bool covered = !_patience.Pushing(now) && TakeCover(now, target, seen, aim, wantHead);
+        _patience.Note(now, _runtime.Clock.DeltaTime, covered, level.killedEnemies);
+        if (covered) return;
         if (target != null && seen && InReach(aim))
         {
             if (CloseIn(target)) WalkTo(target.Position, now);
