@@ -4,16 +4,13 @@ using StormDrop.Game.Kit;
 namespace StormDrop.Desktop.Autoplay;
 
 /// <summary>
-/// How the autoplay pulls the trigger and where on an enemy it aims. Every shot is a fresh pull,
-/// so each flies straight down the middle of the view (a held trigger sprays within the weapon's
-/// spread, which misses at range and strays into heads that should not be hit yet). A head-shot
+/// How the autoplay pulls the trigger and where on an enemy it aims. A head-shot
 /// task needs a head shot that kills: a ship guard's head takes one shot only and less than its
 /// health, so the guard is worn down on the body first and finished through the head.
 /// </summary>
 internal sealed class Marksman
 {
     private readonly PlayerHands _hands;
-    private bool _pulled;
 
     public Marksman(PlayerHands hands) => _hands = hands;
 
@@ -37,21 +34,9 @@ internal sealed class Marksman
         return false;
     }
 
-    /// <summary>
-    /// The fire button this frame: pressed for one frame when the aim rests where it should and the
-    /// weapon can fire, released otherwise, so the next shot is a new pull.
-    /// </summary>
-    public void Trigger(PlayerWeapons weapons, bool onTarget)
-    {
-        bool pull = onTarget && !_pulled && weapons.Current is { IsReady: true };
-        _pulled = pull;
-        _hands.Fire(pull);
-    }
+    /// <summary>The fire button this frame: held while the aim rests where it should.</summary>
+    public void Trigger(bool onTarget) => _hands.Fire(onTarget);
 
     /// <summary>The aim left the target: let go of the trigger.</summary>
-    public void Release()
-    {
-        _pulled = false;
-        _hands.Fire(false);
-    }
+    public void Release() => _hands.Fire(false);
 }

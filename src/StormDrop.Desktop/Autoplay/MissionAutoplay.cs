@@ -326,7 +326,7 @@ internal sealed partial class MissionAutoplay
         // While a head shot must wait, a shot that would land on the head waits too.
         bool onIt = head ? w.IsAimOnHead : w.IsAimOnLiveEnemy && !(headTask && w.IsAimOnHead);
         Zoom(fire && WantsZoom(point));
-        _marksman.Trigger(w, fire && onIt);
+        _marksman.Trigger(fire && onIt);
     }
 
     private void LookAlongPath()
