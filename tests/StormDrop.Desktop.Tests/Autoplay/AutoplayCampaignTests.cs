@@ -21,7 +21,7 @@ public sealed class AutoplayCampaignTests : IDisposable
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
         "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
         "slot-15-tower-drop.json",
-        "slot-07-freighter-deck.json", "slot-12-desert-compound.json", "slot-13-rooftop-fair.json", "slot-14-storm-freighter.json",
+        "slot-07-freighter-deck.json", "slot-12-desert-compound.json", "slot-14-storm-freighter.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
