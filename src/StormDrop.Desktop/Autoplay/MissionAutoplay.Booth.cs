@@ -21,8 +21,11 @@ internal sealed partial class MissionAutoplay
     /// <summary>The log's line when the six tins are down and DONE is tapped.</summary>
     public const string BoothClearedLine = "autoplay: the booth's six tin packs are down; DONE";
 
-    /// <summary>Gives the booth's input; true when it took the frame.</summary>
-    private bool PlayBooth(double now)
+    /// <summary>
+    /// Gives the booth's input; true when it took the frame. An enemy that can already be fought is
+    /// fought first: the walk to the booth fires nothing, and awake enemies shoot the whole way.
+    /// </summary>
+    private bool PlayBooth(double now, bool enemyToFight)
     {
         // The pop-up of the sixth tin: DONE opens the booth and the fight goes on.
         if (_hands.Tap("boothDoneBtn"))
@@ -34,6 +37,7 @@ internal sealed partial class MissionAutoplay
         if (booth is not { IsAlive: true } || !booth.Object.IsActiveInHierarchy) return false;
         if (booth.oneTime)
         {
+            if (enemyToFight) return false;
             // Into the booth first, before the fight has worn the player down.
             if (_boothGiveUpAt == 0) _boothGiveUpAt = now + 20.0;
             if (now > _boothGiveUpAt) return false;

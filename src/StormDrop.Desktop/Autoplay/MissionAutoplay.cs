@@ -107,9 +107,9 @@ internal sealed partial class MissionAutoplay
 
         var level = _view.Level!;
         bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
-        if (PlayBooth(now)) return;
         ChooseGrenadeTarget();
         var target = ChooseEnemy(wantHead, PelletGun, out var aim, out bool seen);
+        if (PlayBooth(now, target != null && seen && InReach(aim))) return;
         if (_view.Weapons is { } arms) _ammunition.Step(arms, _view.Game!, now);
 
         // A bomb that is planted: get clear before it blows.

@@ -20,8 +20,8 @@ public sealed class AutoplayCampaignTests : IDisposable
         "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
         "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
-        "slot-15-tower-drop.json",
-        "slot-07-freighter-deck.json", "slot-12-desert-compound.json", "slot-14-storm-freighter.json",
+        "slot-15-tower-drop.json", "slot-16-fairground-yard.json",
+        "slot-07-freighter-deck.json", "slot-12-desert-compound.json", "slot-13-rooftop-fair.json", "slot-14-storm-freighter.json",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stormdrop-autoplay-" + Guid.NewGuid().ToString("N"));
