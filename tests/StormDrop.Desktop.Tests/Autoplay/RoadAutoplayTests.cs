@@ -59,6 +59,10 @@ public sealed class RoadAutoplayTests : IDisposable
         Directory.CreateDirectory(folder);
         var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredLevels(), "slot-16-fairground-yard.json")))!.AsObject();
         level["slot"] = 0;
+        // A wall across the yard, open at its east end, keeps the enemies out of sight and reach of the
+        // start: an enemy that can be fought is fought before the booth, and this test is about the booth.
+        level["geometry"]!["boxes"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse(
+            "{ \"size\": [44, 4, 1], \"position\": [-3, 2, 10], \"tag\": \"Wall\" }"));
         File.WriteAllText(Path.Combine(folder, "slot-00-fairground-yard.json"), level.ToJsonString());
         string data = Path.Combine(_dir, "booth-data");
 
