@@ -56,7 +56,7 @@ public sealed class AutoplayCampaignTests : IDisposable
         // A yard whose only enemy stands behind a wall no path crosses.
         string folder = Path.Combine(_dir, "walled");
         Directory.CreateDirectory(folder);
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredFolder(), "slot-00-harbour-gate.json")))!.AsObject();
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(TestScripts.AuthoredLevels(), "slot-00-harbour-gate.json")))!.AsObject();
         level["meta"]!["levelConditions"]!["totalEnemies"] = 1;
         level["enemies"] = JsonNode.Parse("""[{ "id": "walled-in", "kind": "stationary", "position": [0, 0, -26], "facing": 180 }]""");
         level["geometry"]!["boxes"]!.AsArray().Add(JsonNode.Parse("""{ "size": [40, 6, 1], "position": [0, 3, -20], "colour": "#6B6F73", "tag": "Wall" }"""));
@@ -79,7 +79,7 @@ public sealed class AutoplayCampaignTests : IDisposable
         // only the level's own grenades, thrown with the grenade key, can win it.
         string folder = Path.Combine(_dir, "grenades");
         Directory.CreateDirectory(folder);
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredFolder(), "slot-10-village-square.json")))!.AsObject();
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(TestScripts.AuthoredLevels(), "slot-10-village-square.json")))!.AsObject();
         level["slot"] = 0;
         level["meta"]!["levelConditions"] = JsonNode.Parse("""{ "isKillEnemies": true, "totalEnemies": 3, "isKillWithGrenade": true, "grenadeKillEnemyCount": 2 }""");
         var squad = new JsonArray();
@@ -104,7 +104,7 @@ public sealed class AutoplayCampaignTests : IDisposable
     {
         string folder = Path.Combine(_dir, "one");
         Directory.CreateDirectory(folder);
-        File.Copy(Path.Combine(AuthoredFolder(), "slot-00-harbour-gate.json"), Path.Combine(folder, "slot-00-harbour-gate.json"));
+        File.Copy(Path.Combine(TestScripts.AuthoredLevels(), "slot-00-harbour-gate.json"), Path.Combine(folder, "slot-00-harbour-gate.json"));
         string recording = Path.Combine(_dir, "play.rec");
 
         var recorded = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "77", "--mute", "--no-ads",
@@ -135,7 +135,7 @@ public sealed class AutoplayCampaignTests : IDisposable
     {
         string folder = Path.Combine(_dir, name);
         Directory.CreateDirectory(folder);
-        var files = Directory.GetFiles(AuthoredFolder(), "slot-*.json").Order(StringComparer.Ordinal)
+        var files = Directory.GetFiles(TestScripts.AuthoredLevels(), "slot-*.json").Order(StringComparer.Ordinal)
             .Where(f => Played.Contains(Path.GetFileName(f))).ToList();
         Assert.Equal(Played.Length, files.Count);
         var bySlot = new SortedDictionary<int, int>();
@@ -151,12 +151,5 @@ public sealed class AutoplayCampaignTests : IDisposable
             File.WriteAllText(Path.Combine(folder, Path.GetFileName(f)), node.ToJsonString());
         }
         return (folder, bySlot.Values.ToList());
-    }
-
-    private static string AuthoredFolder()
-    {
-        string script = TestScripts.Find("mission.txt");
-        string root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(script)!, "..", ".."));
-        return Path.Combine(root, "src", "StormDrop.Game", "Content", "Levels");
     }
 }

@@ -1,3 +1,4 @@
+using StormDrop.Desktop.Tests.EndToEnd;
 using StormDrop.Desktop.Tests.Window;
 
 namespace StormDrop.Desktop.Tests.Autoplay;
@@ -57,7 +58,7 @@ public sealed class RoadAutoplayTests : IDisposable
     {
         string folder = Path.Combine(_dir, "booth");
         Directory.CreateDirectory(folder);
-        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AuthoredLevels(), "slot-16-fairground-yard.json")))!.AsObject();
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(TestScripts.AuthoredLevels(), "slot-16-fairground-yard.json")))!.AsObject();
         level["slot"] = 0;
         // A wall across the yard, open at its east end, keeps the enemies out of sight and reach of the
         // start: an enemy that can be fought is fought before the booth, and this test is about the booth.
@@ -71,11 +72,5 @@ public sealed class RoadAutoplayTests : IDisposable
 
         string log = File.ReadAllText(Path.Combine(data, "stormdrop.log"));
         Assert.True(log.Contains("autoplay: the booth's six tin packs are down; DONE", StringComparison.Ordinal), $"{run.Output}\n{run.Errors}");
-    }
-
-    private static string AuthoredLevels()
-    {
-        string script = StormDrop.Desktop.Tests.EndToEnd.TestScripts.Find("mission.txt");
-        return Path.GetFullPath(Path.Combine(Path.GetDirectoryName(script)!, "..", "..", "src", "StormDrop.Game", "Content", "Levels"));
     }
 }

@@ -12,4 +12,8 @@ internal static class TestScripts
         string path = Path.Combine(dir.FullName, "tests", "scripts", fileName);
         return File.Exists(path) ? path : throw new FileNotFoundException($"the script {fileName} is missing", path);
     }
+
+    /// <summary>The folder of the authored level files, found from the scripts' folder beside it.</summary>
+    public static string AuthoredLevels() =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Find("mission.txt"))!, "..", "..", "src", "StormDrop.Game", "Content", "Levels"));
 }

@@ -25,7 +25,7 @@ public sealed class ReplayWindowTests : IDisposable
         Directory.CreateDirectory(_dir);
         string folder = Path.Combine(_dir, "levels");
         Directory.CreateDirectory(folder);
-        File.Copy(Path.Combine(AuthoredLevels(), "slot-00-harbour-gate.json"), Path.Combine(folder, "slot-00-harbour-gate.json"));
+        File.Copy(Path.Combine(TestScripts.AuthoredLevels(), "slot-00-harbour-gate.json"), Path.Combine(folder, "slot-00-harbour-gate.json"));
         string recording = Path.Combine(_dir, "play.rec");
 
         // Ten seconds of the mission's start: the briefing, the start tap, the first steps and shots.
@@ -73,11 +73,5 @@ public sealed class ReplayWindowTests : IDisposable
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("end hash ", StringComparison.Ordinal));
         Assert.True(line != null, $"no end hash in:\n{output}");
         return line!.Split(' ')[2];
-    }
-
-    private static string AuthoredLevels()
-    {
-        string script = TestScripts.Find("mission.txt");
-        return Path.GetFullPath(Path.Combine(Path.GetDirectoryName(script)!, "..", "..", "src", "StormDrop.Game", "Content", "Levels"));
     }
 }
