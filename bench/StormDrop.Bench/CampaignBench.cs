@@ -69,16 +69,6 @@ internal static class CampaignBench
                 runtime.Tick(new Engine.Runtime.FrameInput(dt, options.Width, options.Height));
                 frames++;
                 levelFrames++;
-                if (levelFrames > 600 && levelFrames < 606 && frames < 3000)
-                {
-                    long r0 = GC.GetAllocatedBytesForCurrentThread();
-                    runtime.Physics.Raycast(new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(0, 0, 1), out _, 10f);
-                    long r1 = GC.GetAllocatedBytesForCurrentThread();
-                    var cam = runtime.FindFirst<StormDrop.Game.Kit.PlayerWeapons>();
-                    _ = cam!.IsAimOnLiveEnemy;
-                    long r2 = GC.GetAllocatedBytesForCurrentThread();
-                    Console.WriteLine($"PROBE ray-after-tick {r1 - r0} aim {r2 - r1}");
-                }
                 if (levelFrames > WarmFrames)
                 {
                     steadyFrames++;
