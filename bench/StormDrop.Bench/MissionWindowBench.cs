@@ -124,7 +124,14 @@ internal static class MissionWindowBench
             int recorded = (int)DrawListFrame - 1;
             double Steady(double[] bytes) => Enumerable.Range(SteadyFrom, bytes.Length - SteadyFrom).Where(i => i != recorded).Average(i => bytes[i]);
             yield return ($"{label}: window's own managed bytes a frame, from frame {SteadyFrom}", Math.Round(Steady(host), 2), "B", "0");
+            // Steady play allocates nothing; what is left are first sights (a panel's text laid out at each
+            // size of its pop-in, a mesh seen for the first time): few frames, each once.
+            int allocating = Enumerable.Range(SteadyFrom, host.Length - SteadyFrom).Count(i => i != recorded && host[i] > 0);
+            yield return ($"{label}:   frames in which the window allocated, of {host.Length - SteadyFrom}", allocating, "", "-");
             yield return ($"{label}: managed bytes a frame in all (game tick included), from frame {SteadyFrom}", Math.Round(Steady(all), 1), "B", "-");
+            var driver = frames.Series("driver_alloc_b");
+            if (driver.Length == host.Length)
+                yield return ($"{label}:   of them the play script's (the player's hands, not the game's)", Math.Round(Steady(driver), 1), "B", "-");
         }
         yield return ($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-");
     }

@@ -91,7 +91,7 @@ internal static class RenderBench
     internal sealed class FrameFile
     {
         // The lines the host writes once per frame after its frame_ms line: the frame's parts.
-        private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b", "jit_ms"];
+        private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b", "driver_alloc_b", "jit_ms"];
 
         public List<double> Frames { get; } = new();
         /// <summary>Where the host was asked to write a frame's draw list, if it was.</summary>
@@ -101,7 +101,7 @@ internal static class RenderBench
 
         public double Value(string key) => _values.TryGetValue(key, out double v) ? v : double.NaN;
 
-        /// <summary>One of the per-frame parts (tick_ms, scene_ms, ui_ms, submit_ms, wait_ms, alloc_b, host_alloc_b), frame by frame.</summary>
+        /// <summary>One of the per-frame parts (tick_ms, scene_ms, ui_ms, submit_ms, wait_ms, alloc_b, host_alloc_b, driver_alloc_b), frame by frame.</summary>
         public double[] Series(string key) => _series.TryGetValue(key, out var list) ? list.ToArray() : [];
 
         public static FrameFile Read(string path)

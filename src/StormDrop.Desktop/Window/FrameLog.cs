@@ -41,7 +41,7 @@ internal sealed class FrameLog
         foreach (var f in _frames)
         {
             sb.Append(CultureInfo.InvariantCulture, $"frame_ms {f.Total:F3}\n");
-            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated}\njit_ms {f.Jit:F3}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated - f.DriverAllocated}\ndriver_alloc_b {f.DriverAllocated}\njit_ms {f.Jit:F3}\n");
         }
         try
         {
@@ -61,9 +61,10 @@ internal sealed class FrameLog
 
     /// <summary>
     /// One frame's length and its parts, in milliseconds, and the bytes it allocated: in all, and in
-    /// the game's tick (the rest is the window's own: devices, script, drawing, sound).
+    /// the game's tick and in the play driver (a script or the autoplay, when one plays); the rest is
+    /// the window's own: devices, drawing, sound.
     /// </summary>
-    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated, double Jit);
+    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated, double Jit, long DriverAllocated = 0);
 
     public readonly record struct RenderingSummary(int DrawCalls, long Triangles, int Particles);
 }

@@ -155,7 +155,11 @@ internal static class WindowHost
             }
             wasFocused = focused;
 
+            // The driver stands in for the player's hands (a script's closures, an autoplay's plans):
+            // its bytes are counted apart from the window's own.
+            long allocatedBeforeDriver = GC.GetAllocatedBytesForCurrentThread();
             script?.BeforeFrame();
+            long driverAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeDriver;
             if (script is { IsFinished: true }) break;
             double now = clock.Elapsed.TotalSeconds;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -199,7 +203,8 @@ internal static class WindowHost
                     Wait: shown - submitted,
                     Allocated: allocated,
                     Jit: (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds,
-                    TickAllocated: tickAllocated));
+                    TickAllocated: tickAllocated,
+                    DriverAllocated: driverAllocated));
             }
             frames++;
         }

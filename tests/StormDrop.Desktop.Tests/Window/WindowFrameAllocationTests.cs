@@ -53,7 +53,7 @@ public sealed class WindowFrameAllocationTests : IDisposable
         var all = Values(lines, "alloc_b");
         var host = Values(lines, "host_alloc_b");
         Assert.True(all.Count > SteadyFrames && host.Count == all.Count, $"{all.Count} frames were logged, {host.Count} with the window's share");
-        // The window's share (devices, script, scene, HUD, sound) of every steady frame is nothing.
+        // The window's share (devices, scene, HUD, sound; the script's is logged apart) of every steady frame is nothing.
         var steadyHost = host.TakeLast(SteadyFrames).ToList();
         Assert.True(steadyHost.All(b => b == 0),
             $"the window's part of the last {SteadyFrames} frames allocated {steadyHost.Sum()} B in {steadyHost.Count(b => b > 0)} frames: {string.Join(", ", steadyHost.Where(b => b > 0).Take(10))}");
