@@ -16,6 +16,9 @@ internal enum InputActKind
     Axis,
     AxisNone,
 
+    /// <summary>A finger already down slides to a screen point (a drag).</summary>
+    PointerMove,
+
     /// <summary>Not a player's input: the level runner choosing the next level, as the menu's play button would.</summary>
     ChooseLevel,
 }
@@ -39,6 +42,7 @@ internal readonly record struct InputAct(long Frame, InputActKind Kind, int Code
             case InputActKind.MouseMotion: sim.MouseMotion(Value); break;
             case InputActKind.PointerDown: sim.PointerDown(Code, Value); break;
             case InputActKind.PointerUp: sim.PointerUp(Code, Value); break;
+            case InputActKind.PointerMove: sim.PointerMove(Code, Value); break;
             case InputActKind.Axis: input.SetAxisOverride(Axis!, Value.X); break;
             case InputActKind.AxisNone: input.SetAxisOverride(Axis!, null); break;
             case InputActKind.ChooseLevel: break;

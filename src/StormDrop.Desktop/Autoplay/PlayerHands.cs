@@ -22,6 +22,7 @@ internal sealed class PlayerHands
     private readonly List<MouseButton> _buttonBuffer = new();
     private readonly List<string> _axisBuffer = new();
     private (int Id, Vector2 Point)? _fingerDown;
+    private (int Id, Vector2 Point, Vector2 Step, int StepsLeft)? _drag;
     private bool _fireDown;
     private int _nextFinger = FirstFingerId;
 
@@ -33,10 +34,10 @@ internal sealed class PlayerHands
     /// <summary>The frame the coming acts belong to (the driver's frame count).</summary>
     public long Frame { get; set; }
 
-    /// <summary>True while a tap's finger is still down (it lifts before the next frame's acts).</summary>
-    public bool Tapping => _fingerDown != null;
+    /// <summary>True while a tap's or a drag's finger is still down.</summary>
+    public bool Tapping => _fingerDown != null || _drag != null;
 
-    /// <summary>Lifts a finger put down the frame before; call first thing each frame.</summary>
+    /// <summary>Lifts a finger put down the frame before, or slides a dragging one on; call first thing each frame.</summary>
     public void BeginFrame()
     {
         if (_fingerDown is { } f)
@@ -44,6 +45,32 @@ internal sealed class PlayerHands
             Act(new InputAct(Frame, InputActKind.PointerUp, f.Id, f.Point));
             _fingerDown = null;
         }
+        if (_drag is { } d)
+        {
+            if (d.StepsLeft == 0)
+            {
+                Act(new InputAct(Frame, InputActKind.PointerUp, d.Id, d.Point));
+                _drag = null;
+                return;
+            }
+            var next = d.Point + d.Step;
+            Act(new InputAct(Frame, InputActKind.PointerMove, d.Id, next));
+            _drag = (d.Id, next, d.Step, d.StepsLeft - 1);
+        }
+    }
+
+    /// <summary>
+    /// Puts a finger down at <paramref name="from"/> and slides it to <paramref name="to"/> over
+    /// <paramref name="steps"/> frames, then lifts it where it stopped, as a player drags a list.
+    /// False while another finger is down.
+    /// </summary>
+    public bool Drag(Vector2 from, Vector2 to, int steps)
+    {
+        if (Tapping || steps < 1 || !float.IsFinite(from.X + from.Y + to.X + to.Y)) return false;
+        int id = _nextFinger++;
+        _drag = (id, from, (to - from) / steps, steps);
+        Act(new InputAct(Frame, InputActKind.PointerDown, id, from));
+        return true;
     }
 
     /// <summary>Taps the shown, usable element of that name or label; false when none can be tapped.</summary>

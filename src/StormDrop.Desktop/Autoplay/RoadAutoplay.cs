@@ -7,7 +7,7 @@ namespace StormDrop.Desktop.Autoplay;
 
 /// <summary>
 /// The road to the mission as a player takes it: the intro's start button, the menu's welcome cash,
-/// the missions list and the chosen mission's button, the gun selection and the pop-up's start, the
+/// the missions list (dragged until the chosen mission's button shows) and that button, the gun selection and the pop-up's start, the
 /// loading screen, then the sky dive. Only shown, usable buttons are tapped; the chosen mission is
 /// the one the menu highlights.
 /// </summary>
@@ -36,6 +36,7 @@ internal sealed class RoadAutoplay
     private readonly GameRuntime _runtime;
     private readonly PlayerHands _hands;
     private readonly SkyDiveAutoplay _dive;
+    private readonly MissionListScroll _list;
     private string _scene = "";
     private double _sceneSince;
 
@@ -44,6 +45,7 @@ internal sealed class RoadAutoplay
         _runtime = runtime;
         _hands = hands;
         _dive = new SkyDiveAutoplay(runtime, hands);
+        _list = new MissionListScroll(hands);
     }
 
     public SkyDiveAutoplay Dive => _dive;
@@ -84,10 +86,18 @@ internal sealed class RoadAutoplay
         }
         foreach (var name in MenuButtons)
             if (_hands.Tap(name)) return;
-        if (ChosenButton() is { } chosen && _hands.Tap(chosen.Object.Name))
+        if (ChosenButton() is { } chosen)
         {
-            ChosenMission = chosen.levelNumber;
-            return;
+            // A mission further down the list than the view shows is dragged into view first.
+            if (!MissionListScroll.InView(chosen.Object))
+            {
+                if (_list.Towards(chosen.Object)) return;
+            }
+            else if (_hands.Tap(chosen.Object.Name))
+            {
+                ChosenMission = chosen.levelNumber;
+                return;
+            }
         }
         _hands.Tap("missionsBtn");
     }
@@ -114,13 +124,17 @@ internal sealed class RoadAutoplay
         else _hands.Tap("doneSelectionBtn");
     }
 
-    /// <summary>The mission the menu highlights, or failing that the highest one unlocked, when its button is shown.</summary>
+    /// <summary>
+    /// The mission the menu highlights, or failing that the highest one unlocked, while the level
+    /// selection shows; its button may lie outside the list's view.
+    /// </summary>
     private LevelBtnController? ChosenButton()
     {
+        if (MainMenuController.instance?.levelSelectionParent is not { IsActiveInHierarchy: true }) return null;
         LevelBtnController? highlighted = null, highest = null;
         foreach (var b in _runtime.FindAll<LevelBtnController>())
         {
-            if (b.IsLocked || !UiFinder.IsVisible(_runtime, b.Object)) continue;
+            if (b.IsLocked || !b.Object.IsActiveInHierarchy) continue;
             if (b.selectedCircle is { IsActiveInHierarchy: true }) highlighted = b;
             if (highest == null || b.levelNumber > highest.levelNumber) highest = b;
         }

@@ -16,6 +16,12 @@ public static partial class MainMenuScene
     /// <summary>Font size of a mission's name under its number.</summary>
     public const float LevelNameSize = 20f;
 
+    /// <summary>Rows of mission buttons the level selection shows at once; more scroll.</summary>
+    public const int LevelRowsShown = 3;
+
+    /// <summary>Height of one row of mission buttons, in canvas units.</summary>
+    public const float LevelRowHeight = 200f;
+
     private sealed partial class Layout
     {
         private void BuildLevelSelection()
@@ -24,13 +30,13 @@ public static partial class MainMenuScene
             _menu.levelSelectionParent = panel;
             int count = Math.Max(1, _options.LevelButtons ?? 1);
             int rows = (count + LevelButtonsPerRow - 1) / LevelButtonsPerRow;
-            var card = _p.Card("levelSelectionCard", panel, V(1300f, 360f + 200f * rows));
+            var card = _p.Card("levelSelectionCard", panel, V(1300f, 360f + LevelRowHeight * Math.Min(rows, LevelRowsShown)));
             Title(card, FrontendTexts.ChooseMission);
-            var grid = _p.Placed("levelGrid", card, V(0.5f, 1f), V(0f, -150f), V(1150f, 200f * rows), pivot: V(0.5f, 1f));
+            var grid = LevelList(card, rows);
             for (int i = 0; i < count; i++)
             {
                 int number = i + 1, row = i / LevelButtonsPerRow, column = i % LevelButtonsPerRow;
-                var at = V(115f + 230f * column, -90f - 200f * row);
+                var at = V(115f + 230f * column, -LevelRowHeight * (row + 0.5f));
                 // The highlight is a frame just behind the button, so it never covers the number.
                 var circle = Mid(_p.Placed($"selectedCircle[{number}]", grid, V(0f, 1f), at, V(214f, 194f), active: false));
                 _p.Plate(circle, HudStyle.Accent, HudStyle.ButtonRadius + 8f);

@@ -54,6 +54,31 @@ public sealed class RoadAutoplayTests : IDisposable
     }
 
     [Fact]
+    public void From_the_menu_with_the_last_mission_open_the_road_drags_the_list_to_it_and_starts_it()
+    {
+        string data = Path.Combine(_dir, "last");
+        Directory.CreateDirectory(data);
+        int missions = Directory.GetFiles(TestScripts.AuthoredLevels(), "slot-*.json").Count(f => !f.EndsWith("-first-play.json", StringComparison.Ordinal));
+        using (var log = new StormDrop.Engine.Logging.Log { Console = TextWriter.Null })
+        {
+            var store = new StormDrop.Engine.Storage.PreferenceStore(Path.Combine(data, StormDrop.Engine.Storage.DataFolder.PreferencesFileName), log);
+            store.WriteInt("StartCashAwarded", 1);
+            store.WriteInt("LevelsCleared", missions - 1);
+            store.Flush();
+        }
+
+        var run = HostProcess.Run(["--headless", "--autoplay", "--scene", "MainMenu", "--seed", "11", "--mute", "--no-ads",
+            "--data-dir", data, "--seconds", "100"], timeoutSeconds: 300);
+
+        string all = $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}";
+        Assert.True(run.Output.Contains($"road: in \"Gameplay\" (mission {missions}) after ", StringComparison.Ordinal), all);
+        // The report of the level played names its slot and its kills: the mission was started and fought.
+        var report = run.Output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith($"slot {missions - 1}: ", StringComparison.Ordinal));
+        Assert.True(report != null && (report.Contains(" won in ", StringComparison.Ordinal)
+            || System.Text.RegularExpressions.Regex.IsMatch(report, @"\b[1-9][0-9]* of [0-9]+ enemies killed")), all);
+    }
+
+    [Fact]
     public void In_a_level_with_a_shooting_booth_the_autoplay_walks_in_shoots_the_six_tins_and_taps_done()
     {
         string folder = Path.Combine(_dir, "booth");
