@@ -165,7 +165,15 @@ public sealed partial class PhysicsWorld
             tree.Update(shape);
             // Tracked by the tree for its next step, which re-inserts the shape with room to move
             // (as it does for moving bodies); until then the exact box keeps queries right.
-            if (tree.IsActive(shape)) continue;
+            if (tree.IsActive(shape))
+            {
+                // Already waiting from an earlier move since the last step: the re-insertion just
+                // made dropped that request, and without it the shape keeps its exact box and leaves
+                // it on every move after (two re-insertions a frame for each animated zone).
+                tree.DeactivateProxy(shape);
+                tree.ActivateProxy(shape);
+                continue;
+            }
             tree.ActivateProxy(shape);
             _roomAfterStep.Add(shape);
         }
