@@ -12,14 +12,13 @@ public sealed class AutoplayCampaignTests : IDisposable
 {
     /// <summary>
     /// The authored levels the autoplay plays and must win, by file name. The campaign's other levels
-    /// ask for what it does not play well enough yet (the storm, the grenade square against its
-    /// crowd); they join this list as it learns them.
+    /// ask for what it does not play well enough yet; they join this list as it learns them.
     /// </summary>
     private static readonly string[] Played =
     {
         "slot-00-harbour-gate-first-play.json", "slot-00-harbour-gate.json", "slot-01-rooftop-sweep.json", "slot-02-storm-yard.json",
         "slot-03-bridge-charges.json", "slot-04-depot-charge.json", "slot-05-storm-plain.json", "slot-06-drop-zone-raid.json",
-        "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-11-harbour-warehouse.json",
+        "slot-08-airfield-sniper.json", "slot-09-forest-camp.json", "slot-10-village-square.json", "slot-11-harbour-warehouse.json",
         "slot-15-tower-drop.json", "slot-16-fairground-yard.json",
         "slot-07-freighter-deck.json", "slot-12-desert-compound.json", "slot-13-rooftop-fair.json", "slot-14-storm-freighter.json",
     };
