@@ -13,6 +13,8 @@ namespace StormDrop.Engine.Rendering;
 /// surface below the caster, not counting the caster's own colliders, lies on it, and fades and
 /// widens as the caster rises, gone at <see cref="MaxHeight"/>. A <see cref="Fixed"/> shadow
 /// (a prop that never moves) is laid once when it starts and can be merged with the scenery.
+/// A moving one is laid at the end of the late pass, after every late hook, so it lies under the
+/// pose the frame is drawn with.
 /// </summary>
 [RunsIn(UpdateGroup.Presentation)]
 public sealed class BlobShadow : Component
@@ -92,7 +94,7 @@ public sealed class BlobShadow : Component
     /// <inheritdoc/>
     protected internal override void OnLateFrame()
     {
-        if (!Fixed) Lay();
+        if (!Fixed) Runtime.Rendering.LayAfterLatePass(this);
     }
 
     /// <summary>Finds the ground under the caster and lies on it (or hides with none in reach).</summary>

@@ -14,6 +14,7 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<ScreenOverlay> _overlays = new();
+    private readonly List<BlobShadow> _shadowsToLay = new();
     private bool _camerasSorted = true;
     private bool _overlaysSorted = true;
 
@@ -126,9 +127,27 @@ public sealed class RenderSystem : RuntimeSystem
         _overlaysSorted = false;
     }
 
+    /// <summary>A moving shadow asks to be laid once the late pass is over.</summary>
+    internal void LayAfterLatePass(BlobShadow shadow) => _shadowsToLay.Add(shadow);
+
+    /// <inheritdoc/>
+    protected internal override void EndFrame()
+    {
+        // Laid together once every late hook (the characters' poses among them) has run: their
+        // ground rays then share one pose sync of the physics world instead of each catching
+        // whatever moved since the last, and the discs follow the pose the frame is drawn with.
+        for (int i = 0; i < _shadowsToLay.Count; i++)
+        {
+            var shadow = _shadowsToLay[i];
+            if (shadow.IsActiveAndEnabled) shadow.Lay();
+        }
+        _shadowsToLay.Clear();
+    }
+
     /// <inheritdoc/>
     protected internal override void Shutdown()
     {
+        _shadowsToLay.Clear();
         _cameras.Clear();
         _renderers.Clear();
         _lights.Clear();

@@ -2,6 +2,7 @@ using System.Numerics;
 using StormDrop.Engine.Objects;
 using StormDrop.Engine.Physics;
 using StormDrop.Engine.Rendering;
+using StormDrop.Engine.Runtime;
 using StormDrop.Engine.Tests.Harness;
 
 namespace StormDrop.Engine.Tests.Rendering;
@@ -82,6 +83,49 @@ public sealed class BlobShadowTests
         t.Runtime.Destroy(caster);
         t.Frames(1);
         Assert.False(renderer.Visible);
+    }
+
+    // Poses a character in the late pass after its shadow's own late hook has run, as a pose driver does.
+    [RunsIn(UpdateGroup.Presentation)]
+    private sealed class LateMover : Component
+    {
+        public SceneObject? Target;
+        public Vector3 To;
+
+        protected internal override void OnLateFrame()
+        {
+            if (Target != null) Target.Position = To;
+        }
+    }
+
+    [Fact]
+    public void It_lies_under_the_pose_the_late_pass_ends_with()
+    {
+        using var t = new TestRuntime();
+        var (caster, shadow, _) = Stage(t);
+        t.Frames(1);
+        // Added after the shadow, so its late hook runs after the shadow's.
+        var mover = t.Runtime.CreateObject("pose").Add<LateMover>(m => { m.Target = caster; m.To = new Vector3(6f, 1f, 0f); });
+        t.Frames(1);
+        Assert.Equal(new Vector3(6f, 1f + BlobShadow.Lift, 0f), shadow.Object.Position);
+
+        // Switched off in the late pass after it asked to be laid: it stays where it was.
+        mover.To = new Vector3(0f, 0f, 0f);
+        shadow.Object.Add<LateSwitch>(s => s.Shadow = shadow);
+        t.Frames(1);
+        Assert.False(shadow.Enabled);
+        Assert.Equal(new Vector3(6f, 1f + BlobShadow.Lift, 0f), shadow.Object.Position);
+    }
+
+    [RunsIn(UpdateGroup.Presentation)]
+    private sealed class LateSwitch : Component
+    {
+        public BlobShadow? Shadow;
+
+        protected internal override void OnLateFrame()
+        {
+            if (Shadow != null) Shadow.Enabled = false;
+        }
     }
 
     [Fact]
