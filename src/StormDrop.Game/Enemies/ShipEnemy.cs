@@ -88,6 +88,7 @@ public sealed partial class ShipEnemy : Component
     /// <summary>Sets the alert state; the animator shows it, the detector may spread it and a shout plays.</summary>
     public void CanAlert(bool value)
     {
+        bool alertBegins = value && !Alerted;
         Alerted = value;
         var anim = Animator;
         if (anim != null)
@@ -99,7 +100,10 @@ public sealed partial class ShipEnemy : Component
                 detector.canAlertOthers = canAlertOther;
                 // Neighbours already inside the detector entered it before the alert; the detector
                 // meets them anew, so the alert reaches them and not only those who come later.
-                if (value) detector.Rearm();
+                // Only when the alert begins: the player standing inside is met again too, and
+                // rearming on that alert as well switched the detector off and on every few steps
+                // for as long as the player stayed (a shout each time).
+                if (alertBegins) detector.Rearm();
             }
         }
         PlayRandom(AlertAnnouncings);

@@ -54,6 +54,26 @@ public sealed class ShipGuardTests
     }
 
     [Fact]
+    public void The_player_staying_inside_its_detector_alerts_it_once_and_the_detector_stays_on()
+    {
+        var (f, g) = Yard(Guard("near", new Vector3(0f, 0f, -3f)));
+        using var _f = f;
+        f.Step(0.3);
+        Assert.True(g[0].Alerted);
+        var detector = g[0].Detector!.GetAll<SphereCollider>().Single(c => c.IsTrigger);
+
+        int framesOff = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Step(1.0 / 60.0);
+            if (!detector.Enabled) framesOff++;
+        }
+
+        Assert.True(g[0].Alerted);
+        Assert.Equal(0, framesOff);
+    }
+
+    [Fact]
     public void A_hit_alerts_it_and_starts_a_hit_reaction()
     {
         var (f, g) = Yard(Guard("far", new Vector3(0f, 0f, -30f)));
