@@ -8,10 +8,11 @@ namespace StormDrop.Desktop.Rendering;
 /// <summary>The loaded lit shader, its uniform slots and the values last sent, so unchanged ones are not sent again.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _emissive, _unlit, _fogMode, _fogColor, _fogParams, _worldTexSize;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _emissive, _unlit, _fogMode, _fogColor, _fogParams, _worldTexSize, _worldTexOffset;
     private Vector3 _lastEmissive = new(-1f);
     private float _lastUnlit = -1f;
     private float _lastWorldTexSize = -1f;
+    private Vector3 _lastWorldTexOffset;
     private int _lastFogMode = -1;
 
     public LitShader(Log log)
@@ -35,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _worldTexSize = Raylib.GetShaderLocation(Shader, "worldTexSize");
+        _worldTexOffset = Raylib.GetShaderLocation(Shader, "worldTexOffset");
     }
 
     public Shader Shader { get; }
@@ -67,8 +69,14 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per draw: what differs between materials beyond colour and texture.</summary>
-    public void SetSurface(bool unlit, Vector3 emissive, float worldTextureSize = 0f)
+    public void SetSurface(bool unlit, Vector3 emissive, float worldTextureSize = 0f, Vector3 worldTextureOffset = default)
     {
+        // Only a surface laid in world space reads the offset; the others leave the last one be.
+        if (worldTextureSize > 0f && worldTextureOffset != _lastWorldTexOffset && _worldTexOffset >= 0)
+        {
+            _lastWorldTexOffset = worldTextureOffset;
+            Set(_worldTexOffset, worldTextureOffset);
+        }
         if (worldTextureSize != _lastWorldTexSize && _worldTexSize >= 0)
         {
             _lastWorldTexSize = worldTextureSize;

@@ -83,6 +83,7 @@ internal static class LitShaderSource
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform float worldTexSize;
+        uniform vec3 worldTexOffset;
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -91,9 +92,10 @@ internal static class LitShaderSource
                 // World units, so every box gets the same grain whatever its size; walls run their
                 // rows level (v goes up with height).
                 vec3 a = abs(fragNormal);
-                if (a.y >= a.x && a.y >= a.z) uv = fragPosition.xz;
-                else if (a.x >= a.z) uv = vec2(fragPosition.z, -fragPosition.y);
-                else uv = vec2(fragPosition.x, -fragPosition.y);
+                vec3 p = fragPosition - worldTexOffset;
+                if (a.y >= a.x && a.y >= a.z) uv = p.xz;
+                else if (a.x >= a.z) uv = vec2(p.z, -p.y);
+                else uv = vec2(p.x, -p.y);
                 uv /= worldTexSize;
             }
             vec4 base = TEXTURE(texture0, uv) * colDiffuse * fragColor;

@@ -143,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _moving++;
         }
 
-        if (camera.ClearMode == CameraClearMode.Sky) _sky.Draw(rendering.Settings, eye, near, far, surfaces);
+        if (camera.ClearMode == CameraClearMode.Sky) _sky.Draw(rendering.Settings, eye, near, far, surfaces, _runtime.Clock.TimeExact);
         _particles!.Draw(rendering.Emitters, camera, rotation);
 
         if (_transparent.Count > 0)

@@ -13,7 +13,8 @@ namespace StormDrop.Desktop.Rendering;
 /// sky and haze (pale by day, dusky at dusk, dark at night). All of it is drawn after the opaque
 /// scene, inside the far plane and tested against depth, so only the pixels nothing covers are
 /// shaded: with software rendering every pixel counts. The clouds are one blended disc read in
-/// world space, so they hold still in the world as the player moves.
+/// world space, so they hold still in the world as the player moves, and drift with the scene's
+/// wind by the game's clock (one shader value a frame: the picture slides, nothing is rebuilt).
 /// </summary>
 internal sealed class SkyDome
 {
@@ -21,6 +22,9 @@ internal sealed class SkyDome
     private const int CloudSize = 128;
     // Metres of sky one repeat of the cloud picture covers; with 128 pixels that keeps them soft.
     private const float CloudRepeat = 420f;
+    // The height real clouds would have; the layer hangs far lower (a tenth of the sky's reach),
+    // so the wind is scaled down by that ratio to give them the slow pace of clouds that high.
+    private const float CloudHeight = 400f;
 
     private readonly EngineMesh _mesh = MeshBuilder.Sphere(1f, 24, 16);
     private readonly EngineMesh _hills = MakeHills();
@@ -30,7 +34,8 @@ internal sealed class SkyDome
     private (Colour Top, Colour Horizon, Colour Bottom, float Cover) _painted;
     private bool _paintedOnce;
 
-    public void Draw(RenderSettings settings, Vector3 eye, float near, float far, SurfaceDrawer drawer)
+    /// <summary>Draws the sky round <paramref name="eye"/>; <paramref name="time"/> is the game's clock in seconds, which drifts the clouds.</summary>
+    public void Draw(RenderSettings settings, Vector3 eye, float near, float far, SurfaceDrawer drawer, double time)
     {
         var wanted = (settings.SkyTop, settings.SkyHorizon, settings.SkyBottom, settings.CloudCover);
         if (!_paintedOnce || wanted != _painted)
@@ -48,12 +53,32 @@ internal sealed class SkyDome
         if (_clouds.Texture != null)
         {
             // A ceiling a tenth of the sky's reach above the eye, fading out well before its edge.
-            var cloudWorld = Matrix4x4.CreateScale(radius * 0.92f, 1f, radius * 0.92f) * Matrix4x4.CreateTranslation(eye + new Vector3(0f, radius * 0.1f, 0f));
+            float ceiling = radius * 0.1f;
+            _clouds.WorldTextureOffset = CloudDrift(settings.Wind * (ceiling / CloudHeight), time, CloudRepeat);
+            var cloudWorld = Matrix4x4.CreateScale(radius * 0.92f, 1f, radius * 0.92f) * Matrix4x4.CreateTranslation(eye + new Vector3(0f, ceiling, 0f));
             drawer.DrawWithoutFog(_cloudDisc, _clouds, cloudWorld);
         }
         drawer.DrawUnlitNoFog(_hills, Matrix4x4.CreateScale(radius * 0.85f) * Matrix4x4.CreateTranslation(eye));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// How far a layer moving at <paramref name="velocity"/> has drifted after <paramref name="time"/>
+    /// seconds, along the ground only, folded into one repeat of its picture (which tiles, so the
+    /// fold never shows) so the shader's numbers stay small however long the game runs.
+    /// </summary>
+    public static Vector3 CloudDrift(Vector3 velocity, double time, float repeat)
+    {
+        if (!double.IsFinite(time) || !(repeat > 0f)) return Vector3.Zero;
+        return new Vector3(Fold(velocity.X * time, repeat), 0f, Fold(velocity.Z * time, repeat));
+    }
+
+    private static float Fold(double distance, double repeat)
+    {
+        if (!double.IsFinite(distance)) return 0f;
+        double r = distance % repeat;
+        return (float)(r < 0 ? r + repeat : r);
     }
 
     private void Paint(RenderSettings settings)

@@ -47,7 +47,7 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         var tex = material.Texture != null ? _gpu.Texture(material.Texture) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(material.Colour);
-        _shader.SetSurface(material.Unlit, RaylibMath.Rgb(material.Emissive), material.Texture != null ? material.WorldTextureSize : 0f);
+        _shader.SetSurface(material.Unlit, RaylibMath.Rgb(material.Emissive), material.Texture != null ? material.WorldTextureSize : 0f, material.WorldTextureOffset);
         bool twoSided = material.DoubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var m = RaylibMath.ToRaylib(world);

@@ -13,6 +13,7 @@ public sealed class Material
     private bool _unlit;
     private bool _doubleSided;
     private float _worldTextureSize;
+    private System.Numerics.Vector3 _worldTextureOffset;
 
     /// <summary>Creates a white material.</summary>
     public Material() { }
@@ -75,6 +76,24 @@ public sealed class Material
         {
             if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a world texture size is 0 (off) or a finite positive size");
             _worldTextureSize = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// How far a world-space texture (<see cref="WorldTextureSize"/>) has moved from where it lies
+    /// at rest, in world units: changing it slides the picture over the surface (clouds drifting)
+    /// at the cost of one value sent to the shader, with nothing rebuilt.
+    /// </summary>
+    public System.Numerics.Vector3 WorldTextureOffset
+    {
+        get => _worldTextureOffset;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a world texture offset is a finite distance");
+            if (value == _worldTextureOffset) return;
+            _worldTextureOffset = value;
             Version++;
         }
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace StormDrop.Engine.Rendering;
 
 /// <summary>
@@ -36,6 +38,15 @@ public sealed class RenderSettings
     /// <summary>How much of the sky clouds cover, 0 (clear) to 1 (overcast); hosts tint them from the sky and haze.</summary>
     public float CloudCover { get; set; } = 0.35f;
 
+    /// <summary>
+    /// The wind that drives the clouds, in metres a second along the ground (its Y is ignored):
+    /// hosts drift the cloud layer with it by the game's clock, so a replay sees the same sky.
+    /// </summary>
+    public Vector3 Wind { get; set; } = DefaultWind;
+
+    /// <summary>A light breeze toward −Z and a little +X, for scenes that name no wind.</summary>
+    public static readonly Vector3 DefaultWind = new(1.48f, 0f, -3.17f);
+
     /// <summary>Puts every value back to its default.</summary>
     public void Reset()
     {
@@ -50,6 +61,7 @@ public sealed class RenderSettings
         SkyHorizon = d.SkyHorizon;
         SkyBottom = d.SkyBottom;
         CloudCover = d.CloudCover;
+        Wind = d.Wind;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using StormDrop.Engine.Rendering;
 using StormDrop.Game.Content.Levels;
 using StormDrop.Game.Core;
 using StormDrop.Game.Scenes;
+using StormDrop.Game.Scenes.Gameplay;
 using StormDrop.Game.Tests.Core;
 using StormDrop.Game.Tests.Harness;
 
@@ -50,7 +51,34 @@ public sealed class LevelLookTests
         Assert.True(storm > 0.8f && desert < 0.2f, $"storm {storm}, desert {desert}");
     }
 
-    private static float Cover(int slot)
+    [Fact]
+    public void The_storm_at_sea_drives_its_clouds_harder_than_the_desert_breeze_and_the_way_its_file_says()
+    {
+        var storm = Settings(14).Wind;
+        var desert = Settings(12).Wind;
+        var file = LevelLibrary.Load(LevelLibrary.DefaultDirectory).Levels[14];
+
+        Assert.True(storm.Length() > 10f && desert.Length() < 5f, $"storm {storm}, desert {desert}");
+        Assert.Equal(file.Wind, storm.Length(), 3);
+        Assert.Equal(0f, storm.Y);
+        Assert.Equal(file.WindDirection, MathF.Atan2(-storm.X, -storm.Z) * 180f / MathF.PI, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(90f, -1f, 0f)]
+    [InlineData(-90f, 1f, 0f)]
+    [InlineData(180f, 0f, 1f)]
+    public void A_wind_blows_toward_its_yaw_as_a_start_looks(float direction, float x, float z)
+    {
+        var wind = GameplayLook.WindOf(new LevelFile { Wind = 2f, WindDirection = direction });
+        Assert.Equal(x * 2f, wind.X, 3);
+        Assert.Equal(z * 2f, wind.Z, 3);
+    }
+
+    private static float Cover(int slot) => Settings(slot).CloudCover;
+
+    private static RenderSettings Settings(int slot)
     {
         Globals.Reset();
         using var h = new GameHarness(seedStore: s =>
@@ -59,7 +87,7 @@ public sealed class LevelLookTests
             s.WriteInt(StoredKeys.Level, slot);
         });
         h.Load(SceneNames.Gameplay).Frames(3);
-        return h.Runtime.Rendering.Settings.CloudCover;
+        return h.Runtime.Rendering.Settings;
     }
 
     private static float Ambient(int slot)

@@ -55,6 +55,12 @@ public sealed record LevelFile
     /// <summary>How much of the sky the clouds cover, 0 clear to 1 overcast.</summary>
     public float Clouds { get; init; } = 0.35f;
 
+    /// <summary>Metres a second of the wind the clouds drift with.</summary>
+    public float Wind { get; init; } = 3.5f;
+
+    /// <summary>Where the wind blows toward, in degrees of yaw as a start's (0 along −Z, 90 along −X).</summary>
+    public float WindDirection { get; init; } = -25f;
+
     /// <summary>Static boxes and ramps.</summary>
     public LevelGeometry Geometry { get; init; } = LevelGeometry.Empty;
 

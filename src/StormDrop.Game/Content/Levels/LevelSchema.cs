@@ -82,6 +82,8 @@ internal static class LevelSchema
         .Field("lightColour", Codec.Colour, l => l.LightColour, (l, v) => l with { LightColour = v }, "colour of the sunlight")
         .Field("lightIntensity", Codec.Float(0, 4), l => l.LightIntensity, (l, v) => l with { LightIntensity = v }, "strength of the sunlight; the shade dims with it")
         .Field("clouds", Codec.Float(0, 1), l => l.Clouds, (l, v) => l with { Clouds = v }, "how much of the sky the clouds cover: 0 clear, 1 overcast; they take their colour from the sky and haze")
+        .Field("wind", Codec.Float(0, 40), l => l.Wind, (l, v) => l with { Wind = v }, "metres a second of the wind the clouds drift with: a breeze 2 to 5, a storm 12 and more")
+        .Field("windDirection", Codec.Float(-360, 360), l => l.WindDirection, (l, v) => l with { WindDirection = v }, "degrees of yaw the wind blows toward, as a start's: 0 along −Z, 90 along −X")
         .Field("geometry", Codec.Object(WorldSchema.Geometry), l => l.Geometry, (l, v) => l with { Geometry = v }, "static shapes, merged into a few meshes", shownDefault: "empty")
         .Field("props", Codec.List(WorldSchema.Prop), l => l.Props, (l, v) => l with { Props = v }, "ready-made props")
         .Field("enemies", Codec.List(EnemySchema.Enemy), l => l.Enemies, (l, v) => l with { Enemies = v }, "standard enemies")

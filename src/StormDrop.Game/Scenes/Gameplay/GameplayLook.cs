@@ -51,9 +51,17 @@ internal static class GameplayLook
         settings.FogEnd = level.FogDistance;
         settings.FogColour = haze;
         settings.CloudCover = level.Clouds;
+        settings.Wind = WindOf(level);
         if (sun == null) return;
         sun.Colour = ToColour(level.LightColour);
         sun.Intensity = level.LightIntensity;
+    }
+
+    /// <summary>The level's wind as a velocity along the ground.</summary>
+    public static Vector3 WindOf(LevelFile level)
+    {
+        float yaw = level.WindDirection * MathF.PI / 180f;
+        return Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)) * level.Wind;
     }
 
     private static Colour ToColour(LevelColour c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
