@@ -127,11 +127,12 @@ public sealed partial class DamageRouter : Component, IShotHitRouter, IExplosion
     {
         Runtime.Log.Debug(EnemyTexts.HittingVendingMachine);
         var offer = controller.ui?.getWeaponFreePanel;
-        if (offer != null && offer.IsAlive && !offer.IsActive && !controller.canFreeGun) offer.SetActive(true);
+        var machine = hit.Object.GetInParents<IShootableVendingMachine>();
+        // The offer pictures the weapon this machine holds, whichever the level gave it.
+        if (offer != null && offer.IsAlive && !offer.IsActive && !controller.canFreeGun) controller.ui!.ShowWeaponFreeOffer(machine?.HeldWeapon ?? -1);
         if (!controller.hitVm) return false;
         controller.bulletsHitVM++;
         if (controller.bulletsHitVM < VendingMachineHits) return true;
-        var machine = hit.Object.GetInParents<IShootableVendingMachine>();
         if (machine != null)
         {
             machine.explode(hit.Direction);

@@ -123,8 +123,7 @@ public sealed class ExplosionVendingMachine : Component, IShootableVendingMachin
     /// <summary>The weapon inside becomes the player's: the knife, the MP5 or the M4, with every owned weapon's ammunition filled.</summary>
     public void GiveWeapon()
     {
-        int number = pickWeapon != null && pickWeapon.IsAlive && pickWeapon.Get<WeaponPickup>() is { } pickup ? pickup.weaponNumber : -1;
-        switch (number)
+        switch (HeldWeapon)
         {
             case 7: OfferManger.knifeIndex = 1; break;
             case 4: OfferManger.m4GunIndex = 3; break;
@@ -143,6 +142,9 @@ public sealed class ExplosionVendingMachine : Component, IShootableVendingMachin
         copy.SetActive(true);
         Runtime.Destroy(copy, 2f);
     }
+
+    /// <inheritdoc />
+    public int HeldWeapon => pickWeapon != null && pickWeapon.IsAlive && pickWeapon.Get<WeaponPickup>() is { } pickup ? pickup.weaponNumber : -1;
 
     private RigidBody? WeaponBody => pickWeapon != null && pickWeapon.IsAlive ? pickWeapon.Get<RigidBody>() : null;
 }

@@ -85,7 +85,7 @@ public static partial class HudBuilder
             _ui.getWeaponFreePanel = offer;
             var offerCard = _p.Card("weaponFreeCard", offer, V(900f, 520f));
             Title(offerCard, HudTexts.FreeWeaponTitle, HudStyle.Accent);
-            _p.Icon("weaponFreeIcon", offerCard, UiIcons.Rifle, V(0.5f, 0.5f), V(0f, 70f), V(260f, 130f));
+            _ui.weaponFreeIcon = _p.Icon(nameof(UIController.weaponFreeIcon), offerCard, UiIcons.Smg, V(0.5f, 0.5f), V(0f, 70f), V(260f, 130f));
             _p.Text("weaponFreeBody", offerCard, HudTexts.FreeWeaponBody, V(0.5f, 0.5f), V(0f, -50f), V(800f, 90f), HudStyle.BodySize, HudStyle.Text);
             _p.Button("weaponFreeYesBtn", offerCard, HudTexts.Yes, V(0.5f, 0f), V(150f, 80f), V(260f, 96f), onClick: () => _ui.YesWeaponFree());
             var no = _p.Button("weaponFreeNoBtn", offerCard, HudTexts.No, V(0.5f, 0f), V(-150f, 80f), V(260f, 96f), HudStyle.Neutral, () => _ui.NoWeaponFree());

@@ -31,6 +31,8 @@ public sealed partial class UIController
     public UiButton? doubleRewardBtn;
     /// <summary>Scene value: the free-weapon offer.</summary>
     public Engine.Objects.SceneObject? getWeaponFreePanel;
+    /// <summary>Scene value: the picture of the weapon the free-weapon offer gives.</summary>
+    public Engine.UI.UiImage? weaponFreeIcon;
     /// <summary>Scene value: the totals (0: mission complete, 1: game over).</summary>
     public List<UiText?> totalRewardText = new();
     /// <summary>Scene value: the kills (0: mission complete, 1: game over).</summary>

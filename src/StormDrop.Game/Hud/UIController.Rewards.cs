@@ -66,6 +66,14 @@ public sealed partial class UIController
         if (label != null && label.Text != text) label.Text = text;
     }
 
+    /// <summary>Shows the free-weapon offer with the picture of the weapon of slot <paramref name="weaponSlot"/> it gives.</summary>
+    public void ShowWeaponFreeOffer(int weaponSlot)
+    {
+        if (weaponFreeIcon != null && weaponFreeIcon.IsAlive && WeaponIcon.OfferedIconFor(weaponSlot) is { } icon)
+            if (weaponFreeIcon.Sprite?.IconName != icon) weaponFreeIcon.Sprite = StormDrop.Engine.UI.UiSprite.Icon(icon);
+        Show(getWeaponFreePanel, true);
+    }
+
     /// <summary>The free-weapon offer's no button: the offer closes.</summary>
     public void NoWeaponFree() => Show(getWeaponFreePanel, false);
 

@@ -27,6 +27,17 @@ public sealed class WeaponIcon : Component
         _ => null,
     };
 
+    /// <summary>
+    /// The picture of the weapon of <paramref name="slot"/> as an offer shows it: the knife has one
+    /// there (beside the ammunition it has none); null for a slot that is no weapon.
+    /// </summary>
+    public static string? OfferedIconFor(int slot)
+    {
+        if (slot < 0 || slot >= WeaponTable.Standard.Count) return null;
+        var stats = WeaponTable.Standard[slot];
+        return stats.Kind == WeaponKind.Melee ? UiIcons.Knife : IconFor(stats);
+    }
+
     /// <inheritdoc />
     protected override void OnEnabled() => _image = Object.Get<UiImage>();
 

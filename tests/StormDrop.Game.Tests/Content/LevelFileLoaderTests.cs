@@ -112,6 +112,8 @@ public class LevelFileLoaderTests
         { "level type in the wrong case", [("meta.levelType", "\"killAllEnemies\"")], "$.meta.levelType", "unknown TypeOfLevel \"killAllEnemies\" (did you mean \"KillAllEnemies\"?)" },
         { "gun as a number", [("meta.gunType", "3")], "$.meta.gunType", "expected a GunType name as a string, found the number 3" },
         { "unknown prefab", [("props[1].prefab", "\"box\"")], "$.props[1].prefab", "unknown PropPrefab \"box\"" },
+        { "weapon in a crate", [("props[1].weapon", "\"M4\"")], "$.props[1].weapon", "a crate holds no weapon; only a vendingMachine does" },
+        { "vending machine holding a sniper", [("props[1].prefab", "\"vendingMachine\""), ("props[1].weapon", "\"Sniper\"")], "$.props[1].weapon", "unknown VendingWeapon \"Sniper\"" },
         { "unknown tag", [("geometry.boxes[1].tag", "\"Wal\"")], "$.geometry.boxes[1].tag", "unknown tag \"Wal\" (did you mean \"Wall\"?)" },
         { "colour by name", [("geometry.boxes[0].colour", "\"red\"")], "$.geometry.boxes[0].colour", "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"red\"" },
         { "id with a space", [("pickups[0].id", "\"health pack\"")], "$.pickups[0].id", "\"health pack\" is not a valid id" },

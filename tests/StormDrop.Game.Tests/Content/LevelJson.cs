@@ -64,6 +64,9 @@ internal static class LevelJson
         LevelFileWriter.Write(LevelFileLoader.Parse(With(
             ("geometry.boxes[0].surface", "\"grass\""),
             ("clouds", "0.8"),
+            ("wind", "12.5"),
+            ("windDirection", "135"),
+            ("props[2]", """{ "prefab": "vendingMachine", "position": [-8, 0, -4], "weapon": "M4" }"""),
             ("hurdles[0].surface", "\"brick\""),
             ("enemies[2]", """{ "id": "c", "kind": "hider", "position": [-4, 0, -8], "cover": [-4, 0, -10] }"""),
             ("grenades", "3"),

@@ -66,6 +66,8 @@ internal sealed class RecordingMachine : Component, IShootableVendingMachine
     public void explode(Vector3 direction) => Calls.Add("explode");
 
     public void GunMove(Vector3 direction) => Calls.Add("GunMove");
+
+    public int HeldWeapon => 2;
 }
 
 /// <summary>A tin pack that writes down what the shots did to it.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StormDrop.Game.Core;
+using StormDrop.Engine.UI;
 using StormDrop.Game.Hazards;
+using StormDrop.Game.Kit;
 using StormDrop.Game.Tests.Core;
 using StormDrop.Game.Tests.Scenes;
 
@@ -10,10 +12,10 @@ namespace StormDrop.Game.Tests.Hazards;
 [Collection(GameStaticsCollection.Name)]
 public sealed class VendingMachineTests
 {
-    private static GameplayFixture Yard()
+    private static GameplayFixture Yard(string weapon = "")
     {
         string level = TestLevels.Level(0, enemies: TestLevels.Enemy("guard", 20, -25),
-            props: """{ "id": "vm", "prefab": "vendingMachine", "position": [0, 0, 0] }""");
+            props: $$"""{ "id": "vm", "prefab": "vendingMachine", "position": [0, 0, 0]{{weapon}} }""");
         var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
         f.Step(7.5).StartMission();
         return f;
@@ -56,6 +58,50 @@ public sealed class VendingMachineTests
         Assert.True(f.Ui.getWeaponFreePanel!.IsActive);
         Assert.False(machine.bulletShootTimeOver);
         Assert.Equal(0, f.Gc.bulletsHitVM);
+    }
+
+    [Theory]
+    [InlineData("", UiIcons.Smg, 2)]
+    [InlineData(", \"weapon\": \"MP5\"", UiIcons.Smg, 2)]
+    [InlineData(", \"weapon\": \"M4\"", UiIcons.Rifle, 4)]
+    [InlineData(", \"weapon\": \"knife\"", UiIcons.Knife, WeaponTable.KnifeSlot)]
+    public void The_offer_pictures_the_weapon_the_machine_holds_and_the_burst_gives_that_weapon(string weapon, string icon, int slot)
+    {
+        using var f = Yard(weapon);
+        StandInZone(f);
+        var machine = f.Runtime.FindFirst<ExplosionVendingMachine>()!;
+        Assert.Equal(slot, machine.HeldWeapon);
+
+        Shoot(f);
+        Assert.True(f.Ui.getWeaponFreePanel!.IsActive);
+        Assert.Equal(icon, f.Ui.weaponFreeIcon!.Sprite!.IconName);
+
+        f.Ui.NoWeaponFree();
+        f.Gc.hitVm = true;
+        f.Gc.canFreeGun = true;
+        for (int i = 0; i < 5; i++) Shoot(f);
+        Assert.True(machine.bulletShootTimeOver);
+        Assert.True(f.Weapons.WeaponAt(slot)!.HasWeapon, $"slot {slot} was given");
+    }
+
+    [Fact]
+    public void Two_machines_holding_different_weapons_each_show_their_own_in_the_offer()
+    {
+        string level = TestLevels.Level(0, enemies: TestLevels.Enemy("guard", 20, -25),
+            props: """{ "prefab": "vendingMachine", "position": [0, 0, 0], "weapon": "M4" }, { "prefab": "vendingMachine", "position": [30, 0, 0] }""");
+        using var f = new GameplayFixture([level, TestLevels.Level(0, scripted: true), TestLevels.Level(1)]);
+        f.Step(7.5).StartMission();
+
+        StandInZone(f);
+        Shoot(f);
+        Assert.Equal(UiIcons.Rifle, f.Ui.weaponFreeIcon!.Sprite!.IconName);
+        f.Ui.NoWeaponFree();
+
+        f.Gc.mainPlayer!.Position = new Vector3(30f, 0f, 4f);
+        f.Step(0.3);
+        Shoot(f);
+        Assert.True(f.Ui.getWeaponFreePanel!.IsActive);
+        Assert.Equal(UiIcons.Smg, f.Ui.weaponFreeIcon!.Sprite!.IconName);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed record PropPlacement
     /// <summary>Layer 0..31.</summary>
     public int Layer { get; init; }
 
+    /// <summary>The weapon a vending machine holds (other props hold none).</summary>
+    public VendingWeapon Weapon { get; init; } = VendingWeapon.MP5;
+
     /// <summary>The tag the prop gets: the file's, else the one its kind needs for the shot routing.</summary>
     public string EffectiveTag => Tag ?? DefaultTagOf(Prefab);
 

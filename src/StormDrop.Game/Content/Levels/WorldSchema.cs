@@ -28,7 +28,12 @@ internal static class WorldSchema
         .Field("scale", Codec.Vector(MinScale, MaxScale), p => p.Scale, (p, v) => p with { Scale = v }, "of the prefab's own size")
         .Field("tag", Codec.Tag.OrNull(), p => p.Tag, (p, v) => p with { Tag = v }, "give `\"Hurdle\"` to an obstacle a bomb blast removes",
             shownDefault: "the prefab's own: `wall` → `Wall`, `tank` → `GasTank`, `vendingMachine` → `VendingMachine`, `tinPack` → `TinPack`, `pipe` → `Pipe`, others `Untagged`")
-        .Field("layer", Layer, p => p.Layer, (p, v) => p with { Layer = v }, "");
+        .Field("layer", Layer, p => p.Layer, (p, v) => p with { Layer = v }, "")
+        .Field("weapon", Codec.Enum<VendingWeapon>(), p => p.Weapon, (p, v) => p with { Weapon = v }, "the gun a vending machine holds, offers and throws to the player",
+            use: new FieldUse<PropPlacement>(
+                p => p.Prefab == PropPrefab.VendingMachine,
+                p => $"a {EnumNames<PropPrefab>.NameOf(p.Prefab)} holds no weapon; only a vendingMachine does",
+                Note: "only `vendingMachine` props take it"));
 
     public static readonly ObjectSchema<TriggerVolume> Trigger = new ObjectSchema<TriggerVolume>("trigger", IdKind.Trigger).KindIn("action")
         .Field("id", Codec.Id, t => t.Id, (t, v) => t with { Id = v }, "", required: true)

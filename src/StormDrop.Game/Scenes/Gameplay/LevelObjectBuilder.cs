@@ -105,10 +105,10 @@ internal static class LevelObjectBuilder
             if (prop.Prefab == PropPrefab.VendingMachine)
                 parent = machines ??= scene.CreateObject("Vending Machines", level.Root);
             var o = LevelProps.Build(scene, parent, prop, n++);
+            if (prop.Prefab == PropPrefab.VendingMachine) LevelVendingMachines.Dress(scene, o, prop.Weapon);
             if (prop.Id != null) level.Ids[prop.Id] = o;
         }
         level.VendingMachines = machines;
-        LevelVendingMachines.Dress(scene, machines);
     }
 
     private static List<(TriggerVolume Volume, PlayerTriggerController Controller)> BuildTriggers(Scene scene, BuiltLevel level)
