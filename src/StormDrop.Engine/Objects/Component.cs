@@ -14,6 +14,7 @@ public abstract class Component
     private bool _enabled = true;
     internal SceneObject? _object;
     internal bool _created;
+    internal bool _attached;
     internal bool _started;
     internal bool _enabledCalled;
     internal bool _destroyed;
@@ -57,6 +58,15 @@ public abstract class Component
     public string Describe() => $"{_object?.Name ?? "(detached)"}/{GetType().Name}";
 
     // ---- lifecycle hooks -------------------------------------------------------------------
+
+    /// <summary>
+    /// Once, as the component joins an object (or a copy of one is made), active or not: the place
+    /// to make room its later switching on will use, so that costs nothing during play.
+    /// </summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Once, as it leaves for good (destroyed, or its scene unloaded), whether or not it was ever created.</summary>
+    protected internal virtual void OnDetached() { }
 
     /// <summary>Once, when the component first becomes part of a live scene.</summary>
     protected internal virtual void OnCreated() { }
@@ -170,6 +180,7 @@ public abstract class Component
     {
         _object = null;
         _created = false;
+        _attached = false;
         _started = false;
         _enabledCalled = false;
         _destroyed = false;

@@ -14,6 +14,12 @@ public sealed partial class GameRuntime
     private readonly List<Component> _startingNow = new();
     private int _inPass;
     private bool _listsDirty;
+    // Components that exist with a per-tick hook, started or not: the per-tick lists keep room for
+    // all of them, made as they are added (while a level is built), so a component first switched
+    // on in play (a reserved copy, a muzzle flash) joins its lists without growing them.
+    private int _frameHeld, _lateHeld, _physicsHeld;
+    // Likewise the start pass keeps room for every component not yet started.
+    private int _unstartedHeld;
 
     /// <summary>True while a pass over the components is running, when changes wait for its end.</summary>
     internal bool InPass => _inPass > 0;
@@ -23,7 +29,38 @@ public sealed partial class GameRuntime
         c._stages = StageMaskOf.For(c.GetType());
         c._group = StageMaskOf.GroupOf(c.GetType());
         _allComponents.Add(c);
+        Attach(c);
         if (c.Object.Scene.IsLive) OnComponentEnabledChanged(c);
+    }
+
+    internal void Attach(Component c)
+    {
+        if (c._attached) return;
+        c._attached = true;
+        if ((c._stages & StageMask.Frame) != 0) _frameList.EnsureCapacity(++_frameHeld);
+        if ((c._stages & StageMask.LateFrame) != 0) _lateList.EnsureCapacity(++_lateHeld);
+        if ((c._stages & StageMask.PhysicsStep) != 0) _physicsList.EnsureCapacity(++_physicsHeld);
+        if (!c._started)
+        {
+            _unstartedHeld++;
+            _toStart.EnsureCapacity(_unstartedHeld);
+            _startingNow.EnsureCapacity(_unstartedHeld);
+            _joining.EnsureCapacity(_unstartedHeld);
+        }
+        try { c.OnAttached(); }
+        catch (Exception ex) { Log.Error($"{c.Describe()} failed in its attached hook: {ex}"); }
+    }
+
+    internal void Detach(Component c)
+    {
+        if (!c._attached) return;
+        c._attached = false;
+        if ((c._stages & StageMask.Frame) != 0) _frameHeld--;
+        if ((c._stages & StageMask.LateFrame) != 0) _lateHeld--;
+        if ((c._stages & StageMask.PhysicsStep) != 0) _physicsHeld--;
+        if (!c._started) _unstartedHeld--;
+        try { c.OnDetached(); }
+        catch (Exception ex) { Log.Error($"{c.Describe()} failed in its detached hook: {ex}"); }
     }
 
     /// <summary>Brings the component's created/enabled/disabled state in line with its flags.</summary>
@@ -68,6 +105,7 @@ public sealed partial class GameRuntime
                 if (c._started || c._destroyed) continue;
                 if (!c.IsActiveAndEnabled) continue; // started when it is next enabled
                 c._started = true;
+                if (c._attached) _unstartedHeld--;
                 Invoke(c, Stage.Started);
                 _joining.Add(c);
             }

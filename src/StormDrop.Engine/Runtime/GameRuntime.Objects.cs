@@ -162,6 +162,7 @@ public sealed partial class GameRuntime
             c._created = false;
             Invoke(c, Stage.Destroyed);
         }
+        Detach(c);
         Scheduler.Forget(c);
     }
 
@@ -291,6 +292,7 @@ public sealed partial class GameRuntime
             c._stages = StageMaskOf.For(c.GetType());
             c._group = StageMaskOf.GroupOf(c.GetType());
             _allComponents.Add(c);
+            Attach(c);
         }
         // Created/enabled hooks come only once the whole copy exists, in tree order.
         foreach (var o in Walk(copy))
