@@ -80,6 +80,17 @@ public sealed class MeshRenderer : Component
     }
 
     /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        Runtime.Rendering.Hold(this);
+        // Made now, not at the first switching on, so a reserved copy's first use in play costs nothing.
+        _onLayerChanged ??= OnLayerChanged;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => Runtime.Rendering.Release(this);
+
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         _registered = false;

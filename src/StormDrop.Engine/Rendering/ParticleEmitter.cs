@@ -172,6 +172,17 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnLateFrame() => Advance(Clock.DeltaTime);
 
     /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        Runtime.Rendering.Hold(this);
+        // Made now rather than at the first burst, so a muzzle flash's first shot in play costs nothing.
+        _ = Random;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => Runtime.Rendering.Release(this);
+
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         _particles = new Particle[16];

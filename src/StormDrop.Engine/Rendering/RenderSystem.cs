@@ -15,6 +15,9 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<ScreenOverlay> _overlays = new();
     private readonly List<BlobShadow> _shadowsToLay = new();
+    // Renderers and emitters that exist, switched on or not: the lists keep room for all of them,
+    // made as they are added (while a level is built), so switching one on in play never grows a list.
+    private int _renderersHeld, _emittersHeld;
     private bool _camerasSorted = true;
     private bool _overlaysSorted = true;
 
@@ -104,6 +107,11 @@ public sealed class RenderSystem : RuntimeSystem
     {
         if (_renderers.Remove(r) && r.IsStatic) StaticSetChanged();
     }
+
+    internal void Hold(MeshRenderer r) => _renderers.EnsureCapacity(++_renderersHeld);
+    internal void Release(MeshRenderer r) => _renderersHeld--;
+    internal void Hold(ParticleEmitter e) => _emitters.EnsureCapacity(++_emittersHeld);
+    internal void Release(ParticleEmitter e) => _emittersHeld--;
 
     internal void Add(DirectionalLight l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
