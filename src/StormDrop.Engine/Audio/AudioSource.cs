@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     private AudioClip? _clip;
     private AudioVoice? _main;
     private List<AudioVoice>? _oneShots;
+    private const int OneShotRoom = 8;
     private double _startAt;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -179,6 +180,15 @@ public sealed class AudioSource : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisabled() => Stop();
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached()
+    {
+        // Room for a few overlapping one-shots and voices to fill, made while the level is built,
+        // so the first shots of a fight make no garbage.
+        _oneShots ??= new List<AudioVoice>(OneShotRoom);
+        Runtime.Audio.ReserveRecycled();
+    }
 
     /// <inheritdoc/>
     protected internal override void OnCloned()

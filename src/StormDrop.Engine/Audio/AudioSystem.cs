@@ -24,10 +24,14 @@ public sealed class AudioSystem : RuntimeSystem
 
     private readonly List<AudioVoice> _voices = new(DefaultMaxVoices);
     private readonly List<AudioListener> _listeners = new();
-    // Ended voices nobody outside holds, waiting to be refilled. The first fire-and-forget start
-    // makes a handful at once, so the shots of a fight that grows do not each make a voice.
+    // Ended voices nobody outside holds, waiting to be refilled. As many as may sound at once are
+    // made when the first source joins (while a level is built), so no shot of a fight makes one;
+    // a start that still finds none (sounds without sources only) makes a handful at once.
     private readonly Stack<AudioVoice> _spare = new(DefaultMaxVoices);
     private const int SpareBatch = 8;
+    private int _recycledMade;
+    // What a spare holds until it is first refilled.
+    private static readonly AudioClip Unfilled = new("(spare voice)", 8000, ReadOnlySpan<float>.Empty);
     private AudioClipLibrary? _clips;
     private long _nextId = 1;
     private float _listenerVolume = 1f;
@@ -226,7 +230,7 @@ public sealed class AudioSystem : RuntimeSystem
         long bornFrame = Runtime.Clock.FrameCount + (_inFrame ? 0 : 1);
         AudioVoice voice;
         if (recycled && _spare.Count == 0)
-            for (int i = 0; i < SpareBatch; i++) _spare.Push(new AudioVoice(0, kind, clip, null, bornFrame, recycled: true) { HasEnded = true });
+            MakeSpares(SpareBatch);
         if (recycled && _spare.TryPop(out var spare))
         {
             spare.Refill(_nextId++, kind, clip, source, bornFrame);
@@ -245,6 +249,21 @@ public sealed class AudioSystem : RuntimeSystem
             voice.GainVariation = 1f - _random.Range(0f, variation.GainSpread);
         }
         return voice;
+    }
+
+    /// <summary>
+    /// Makes the fire-and-forget voices still missing for <see cref="MaxVoices"/> to sound at once,
+    /// so those sounds make no garbage from then on. Sources ask for it as they join an object.
+    /// </summary>
+    internal void ReserveRecycled()
+    {
+        if (_recycledMade < _maxVoices) MakeSpares(_maxVoices - _recycledMade);
+    }
+
+    private void MakeSpares(int count)
+    {
+        for (int i = 0; i < count; i++) _spare.Push(new AudioVoice(0, AudioVoiceKind.OneShot, Unfilled, null, 0, recycled: true) { HasEnded = true });
+        _recycledMade += count;
     }
 
     // Ends the oldest voice of the clip past its cap, and counts the voices of the clip started in
