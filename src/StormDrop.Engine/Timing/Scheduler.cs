@@ -11,11 +11,14 @@ public sealed class Scheduler
 {
     private readonly GameClock _clock;
     private readonly Log _log;
-    private readonly List<Sequence> _sequences = new();
-    private readonly List<Sequence> _started = new();
-    private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedCall> _addedCalls = new();
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    // Room for the handful of calls and sequences a scene keeps going from the start, so the first
+    // one started, spent or recycled during play does not grow a list.
+    private const int StartingRoom = 16;
+    private readonly List<Sequence> _sequences = new(StartingRoom);
+    private readonly List<Sequence> _started = new(StartingRoom);
+    private readonly List<DelayedCall> _calls = new(StartingRoom);
+    private readonly List<DelayedCall> _addedCalls = new(StartingRoom);
+    private readonly Stack<DelayedCall> _freeCalls = new(StartingRoom);
     private readonly BoundCallCache _bound = new();
     private bool _running;
 
