@@ -96,22 +96,26 @@ public static class SoldierBench
         int hitsBefore = hits.Hits;
         var samples = new double[MeasuredFrames];
         var sw = new Stopwatch();
-        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        long allocatedAfterFirstSecond = 0;
+        // The game's frames run on this thread; the process's total also counts the runtime's own
+        // threads (the tiered JIT now and then allocates some 24 KB while recompiling hot methods).
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedAfterFirstSecond = 0, processAfterFirstSecond = 0;
         int copiesBefore = bullets?.Made ?? 0;
         var profile = new RuntimeProfile();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             if (i == 60)
             {
-                allocatedAfterFirstSecond = GC.GetTotalAllocatedBytes(precise: true);
+                allocatedAfterFirstSecond = GC.GetAllocatedBytesForCurrentThread();
+                processAfterFirstSecond = GC.GetTotalAllocatedBytes(precise: true);
                 runtime.Profile = profile;
             }
             sw.Restart();
             runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
-        long allocatedEnd = GC.GetTotalAllocatedBytes(precise: true);
+        long allocatedEnd = GC.GetAllocatedBytesForCurrentThread();
+        long processEnd = GC.GetTotalAllocatedBytes(precise: true);
         runtime.Profile = null;
         double Part(long ticks) => profile.PerFrameMs(ticks);
         double paths = (double)(Paths(soldiers, guards) - pathsBefore) / MeasuredFrames;
@@ -126,6 +130,7 @@ public static class SoldierBench
             ($"{n}: path queries per frame by the guards", Math.Round(guardPaths, 2), "", "-"),
             ($"{n}: managed bytes allocated per frame (first second)", Math.Round((double)(allocatedAfterFirstSecond - allocatedBefore) / 60, 1), "B", "-"),
             ($"{n}: managed bytes allocated per frame (after the first second)", Math.Round((double)(allocatedEnd - allocatedAfterFirstSecond) / (MeasuredFrames - 60), 1), "B", "0"),
+            ($"{n}:   the same counted over every thread of the process (the runtime's JIT included)", Math.Round((double)(processEnd - processAfterFirstSecond) / (MeasuredFrames - 60), 1), "B", "-"),
             ($"{n}: soldiers' bullets made while measured (copies reused)", (bullets?.Made ?? 0) - copiesBefore, "", "0"),
             ($"{n}: components' physics-step hooks (the player's ground probe syncs the moved hit zones), a frame", Part(profile.PhysicsComponents), "ms", "-"),
             ($"{n}: physics step, a frame", Part(profile.PhysicsStep), "ms", "-"),
