@@ -84,69 +84,79 @@ public sealed class PatrolAllocationTests
         Assert.True(hits.Hits > 0, "their bullets reach the player");
     }
 
-    // Soldiers and ship guards on the yard's baked surface, all in range of the player and about to fight.
-    private static (CombatFixture F, List<SoldierAIController> Soldiers, List<ShipEnemy> Guards) Fight()
+    // Two like squads of soldiers and ship guards on the yard's baked surface, in range of the
+    // player, made at build and switched off.
+    private static (CombatFixture F, Squad First, Squad Second) TwoSquads()
     {
-        var soldiers = new List<SoldierAIController>();
-        var guards = new List<ShipEnemy>();
+        Squad first = new(), second = new();
         var f = new CombatFixture((scene, fx) =>
         {
-            for (int i = 0; i < 6; i++)
+            foreach (var (squad, name) in new[] { (first, "a"), (second, "b") })
             {
-                float angle = i * MathF.Tau / 6;
-                var at = new Vector3(MathF.Sin(angle) * 14f, 0f, -MathF.Cos(angle) * 14f);
-                var placement = new EnemyPlacement { Id = $"s{i}", Kind = EnemyBehaviour.Soldier, Position = at, SightRange = 30f };
-                soldiers.Add(SoldierBuilder.Build(scene, fx.LevelObject, fx.LevelObject, placement).Object.Get<SoldierAIController>()!);
-            }
-            for (int i = 0; i < 4; i++)
-            {
-                float angle = (i + 0.5f) * MathF.Tau / 4;
-                var at = new Vector3(MathF.Sin(angle) * 9f, 0f, -MathF.Cos(angle) * 9f);
-                var placement = new EnemyPlacement { Id = $"g{i}", Kind = EnemyBehaviour.ShipGuard, Position = at, Movement = GuardMovement.Idle, DetectorRange = 4f };
-                guards.Add(ShipGuardBuilder.Build(scene, fx.LevelObject, placement));
+                for (int i = 0; i < 6; i++)
+                {
+                    float angle = i * MathF.Tau / 6;
+                    var at = new Vector3(MathF.Sin(angle) * 14f, 0f, -MathF.Cos(angle) * 14f);
+                    var placement = new EnemyPlacement { Id = $"{name}s{i}", Kind = EnemyBehaviour.Soldier, Position = at, SightRange = 30f };
+                    squad.Soldiers.Add(SoldierBuilder.Build(scene, fx.LevelObject, fx.LevelObject, placement).Object.Get<SoldierAIController>()!);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    float angle = (i + 0.5f) * MathF.Tau / 4;
+                    var at = new Vector3(MathF.Sin(angle) * 9f, 0f, -MathF.Cos(angle) * 9f);
+                    var placement = new EnemyPlacement { Id = $"{name}g{i}", Kind = EnemyBehaviour.ShipGuard, Position = at, Movement = GuardMovement.Idle, DetectorRange = 4f };
+                    squad.Guards.Add(ShipGuardBuilder.Build(scene, fx.LevelObject, placement));
+                }
             }
             scene.Runtime.Navigation.Bake(scene, Game.Scenes.Gameplay.LevelArrivals.Bake);
-            foreach (var s in soldiers) s.Object.SetActive(true);
-            foreach (var g in guards) g.Object.SetActive(true);
         });
         f.Body.DamageReceiver = new HitCounter();
-        return (f, soldiers, guards);
+        return (f, first, second);
+    }
+
+    private sealed class Squad
+    {
+        public readonly List<SoldierAIController> Soldiers = new();
+        public readonly List<ShipEnemy> Guards = new();
+
+        public void SwitchOn(bool on)
+        {
+            foreach (var s in Soldiers) s.Object.SetActive(on);
+            foreach (var g in Guards) g.Object.SetActive(on);
+            if (on) foreach (var g in Guards) g.CanAlert(true);
+        }
     }
 
     [Fact]
-    public void The_first_shots_of_a_fight_allocate_nothing()
+    public void The_first_shots_of_a_squad_made_at_build_allocate_nothing()
     {
-        // A first fight runs the code once, so what is measured below is the level's own growth
-        // (sound voices, flashes, reserved bullets taken for the first time), not first-use costs.
-        var (warm, _, warmGuards) = Fight();
-        using (warm)
-        {
-            foreach (var g in warmGuards) g.CanAlert(true);
-            warm.Step(10);
-        }
-
-        var (f, soldiers, guards) = Fight();
+        // The first squad fights first and leaves: it runs the code once, and the physics world's
+        // own buffers grow to what such a fight needs. The second, alike and made with it, then
+        // fights from its first step: its flashes, voices, bullets taken from the level's reserve and
+        // components starting for the first time are what is counted.
+        var (f, first, second) = TwoSquads();
         using var _ = f;
         var bullets = f.LevelObject.FindChild(SoldierBuilder.BulletsName)!.Get<ProjectilePool>()!;
+        first.SwitchOn(true);
+        f.Step(10);
+        Assert.All(first.Soldiers, s => Assert.True(s.ShotsFired > 3));
+        first.SwitchOn(false);
+        f.Step(0.5);
+        // Switching bodies on makes their shapes in the physics world: that is the squad's arrival.
+        second.SwitchOn(true);
         f.Step(0.1);
-        foreach (var g in guards) g.CanAlert(true);
-        f.Step(0.1);
-        Assert.All(soldiers, s => Assert.Equal(0, s.ShotsFired));
-        Assert.All(guards, g => Assert.Equal(0, g.ShotsFired));
-
+        Assert.All(second.Soldiers, s => Assert.Equal(0, s.ShotsFired));
+        Assert.All(second.Guards, g => Assert.Equal(0, g.ShotsFired));
         // What the set-up wrote is saved before, not by the first automatic flush in the fight.
         f.Runtime.Store.Flush();
-        // A physics query keeps room for the most candidates one has met; one over the whole yard
-        // makes it here, as that list is the physics' own, not the level's.
-        f.Runtime.Physics.OverlapSphere(Vector3.Zero, 60f, new List<Engine.Physics.Collider>());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(10);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over the fight's first 10 s");
-        Assert.All(soldiers, s => Assert.True(s.ShotsFired > 3, $"{s.Object.Name} fires"));
-        Assert.All(guards, g => Assert.True(g.ShotsFired > 3, $"{g.Object.Name} fires"));
-        Assert.Equal(6 * SoldierBuilder.BulletsInFlight, bullets.Made);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over the second squad's first 10 s");
+        Assert.All(second.Soldiers, s => Assert.True(s.ShotsFired > 3, $"{s.Object.Name} fires"));
+        Assert.All(second.Guards, g => Assert.True(g.ShotsFired > 3, $"{g.Object.Name} fires"));
+        Assert.Equal(12 * SoldierBuilder.BulletsInFlight, bullets.Made);
     }
 }
