@@ -158,17 +158,11 @@ public sealed partial class EnemyBase
     private void ReportKill(string bodyPart, bool byGrenade)
     {
         var level = levelController != null && levelController.IsAlive ? levelController : LevelController.instance;
-        level?.EnemyKilled(Object, bodyPart, PlayerWeaponSlot(), byGrenade);
+        level?.EnemyKilled(Object, bodyPart, KillingGun.PlayerSlot(Runtime), byGrenade);
     }
 
     /// <summary>The body part a kill by a hit on <paramref name="zone"/> reports: "Head" for a head zone, else "Body".</summary>
     public static string BodyPartOf(SceneObject? zone)
         => zone != null && zone.IsAlive && zone.Tag is ObjectTags.Head or ObjectTags.EnemyHead ? CoreTexts.HeadBodyPart : EnemyTexts.BodyPart;
 
-    private int PlayerWeaponSlot()
-    {
-        var weapons = GameController.instance?.playerWeapons;
-        if (weapons == null || !weapons.IsAlive) weapons = Runtime.FindFirst<PlayerWeapons>();
-        return weapons?.CurrentSlot ?? 0;
-    }
 }

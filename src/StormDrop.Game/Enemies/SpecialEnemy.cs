@@ -18,9 +18,6 @@ namespace StormDrop.Game.Enemies;
 /// </remarks>
 public sealed partial class SpecialEnemy : Component
 {
-    /// <summary>The slot id a special enemy reports as the killing gun.</summary>
-    public const int ReportedGunId = 3;
-
     /// <summary>Current health, 100 at first.</summary>
     public float Health = 100f;
 
@@ -51,7 +48,7 @@ public sealed partial class SpecialEnemy : Component
     /// <summary>
     /// Takes <paramref name="dmg"/> on the body part <paramref name="bodypartName"/> ("Head",
     /// "Body", "Legs"). At 0 health or below the enemy dies once: the HUD names the kill (as a storm
-    /// kill when <paramref name="isStorm"/>), the level hears of it with the body part, and the
+    /// kill when <paramref name="isStorm"/>), the level hears of it with the body part and the gun in the player's hand (none for the storm), and the
     /// enemy is replaced by its ragdoll. Hits after death still flinch and lower health but report nothing.
     /// </summary>
     public void damageHit(float dmg, string bodypartName, bool isStorm)
@@ -66,7 +63,7 @@ public sealed partial class SpecialEnemy : Component
         if (GameController.instance != null) GameController.instance.ui?.updateEnemyName(isStorm);
         if (HealthBar != null && HealthBar.IsAlive) HealthBar.FillAmount = 0f;
         dead = true;
-        LevelController.instance?.EnemyKilled(Object, bodypartName, ReportedGunId, false);
+        LevelController.instance?.EnemyKilled(Object, bodypartName, isStorm ? KillingGun.None : KillingGun.PlayerSlot(Runtime), false);
         if (Object.Get<RigidBody>() == null) Object.Add<RigidBody>();
         isGroundChecking = false;
         Dead();

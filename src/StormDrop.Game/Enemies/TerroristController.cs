@@ -114,7 +114,7 @@ public sealed class TerroristController : StandardEnemyBehaviour
         _deathDirection = attackDir;
         _deathFrom = attackerPos;
         dead = true;
-        LevelController.instance?.EnemyKilled(Object, isHeadShot ? CoreTexts.HeadBodyPart : EnemyTexts.BodyPart, 0, false);
+        LevelController.instance?.EnemyKilled(Object, isHeadShot ? CoreTexts.HeadBodyPart : EnemyTexts.BodyPart, KillingGun.PlayerSlot(Runtime), false);
         if (isHeadShot) GameController.instance?.AddHeadShot();
         Die();
     }
