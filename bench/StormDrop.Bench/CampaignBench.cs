@@ -12,8 +12,9 @@ namespace StormDrop.Bench;
 /// <summary>
 /// The autoplay over the whole authored campaign, headless and recorded, as `--levels DIR --autoplay
 /// --record FILE` runs it: per level the wall time, the game time and how it ended, the total wall
-/// time against the target, and the managed bytes the autoplay and the recording cost a frame (the
-/// driver's own work before each tick, the game's tick not counted).
+/// time against the target, the managed bytes the autoplay and the recording cost a frame (the
+/// driver's own work before each tick, the game's tick not counted), and apart from those the
+/// bytes the recorder alone makes while it takes each act down.
 /// </summary>
 internal static class CampaignBench
 {
@@ -46,6 +47,16 @@ internal static class CampaignBench
             var driver = PlayDrivers.Create(options, runtime, script: null, replay: null)!;
             var autoplay = ((RecordingDriver)driver).Autoplay;
             autoplay.Output = TextWriter.Null;
+            // The recorder hears every act through the autoplay's hook; timing its allocations there
+            // sets its cost apart from the autoplay's own (path searches, surface bakes, taps).
+            var record = autoplay.Acted ?? throw new InvalidOperationException("the recorder is not listening to the autoplay");
+            long recorderBytes = 0;
+            autoplay.Acted = act =>
+            {
+                long at = GC.GetAllocatedBytesForCurrentThread();
+                record(act);
+                recorderBytes += GC.GetAllocatedBytesForCurrentThread() - at;
+            };
             driver.Attach(runtime, takeScreenshot: null);
             string? first = RuntimeFactory.FirstScene(runtime, options, out string? error);
             if (first == null || !runtime.LoadScene(first))
@@ -58,13 +69,16 @@ internal static class CampaignBench
             var wall = Stopwatch.StartNew();
             var level = Stopwatch.StartNew();
             long levelFrames = 0, steadyFrames = 0, steadyBytes = 0, allocatingFrames = 0, frames = 0;
+            long recorderSteadyBytes = 0, recorderAllocatingFrames = 0, recorderWorstFrame = 0;
             int reported = 0;
             var perFrame = new List<long>(1 << 17);
             while (!driver.IsFinished && !runtime.QuitRequested)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long recorderBefore = recorderBytes;
                 driver.BeforeFrame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                long recorderFrame = recorderBytes - recorderBefore;
                 if (driver.IsFinished) break;
                 runtime.Tick(new Engine.Runtime.FrameInput(dt, options.Width, options.Height));
                 frames++;
@@ -75,6 +89,9 @@ internal static class CampaignBench
                     steadyBytes += bytes;
                     if (bytes > 0) allocatingFrames++;
                     perFrame.Add(bytes);
+                    recorderSteadyBytes += recorderFrame;
+                    if (recorderFrame > 0) recorderAllocatingFrames++;
+                    recorderWorstFrame = Math.Max(recorderWorstFrame, recorderFrame);
                 }
                 if (autoplay.Report.Count > reported)
                 {
@@ -102,6 +119,12 @@ internal static class CampaignBench
             rows.Add(($"autoplay and recording: managed bytes a frame, mean",
                 steadyFrames > 0 ? Math.Round(steadyBytes / (double)steadyFrames, 1) : double.NaN, "B", "-"));
             rows.Add(($"autoplay and recording: frames that allocated, of {steadyFrames}", allocatingFrames, "", "-"));
+            // The recording's own cost: what taking the acts down allocates, the autoplay's work aside.
+            rows.Add(($"recording alone: managed bytes a frame, mean, past each level's first {WarmFrames} frames",
+                steadyFrames > 0 ? Math.Round(recorderSteadyBytes / (double)steadyFrames, 3) : double.NaN, "B", "0"));
+            rows.Add(($"recording alone: frames that allocated, of {steadyFrames}", recorderAllocatingFrames, "", "0"));
+            rows.Add(($"recording alone: most bytes in one frame", recorderWorstFrame, "B", "0"));
+            rows.Add(($"recording alone: bytes over the whole run, warm-up included", recorderBytes, "B", "-"));
             return rows.ToArray();
         }
         finally

@@ -52,7 +52,16 @@ internal sealed class Recording
         return problems.Count == 0 ? null : string.Join(", ", problems);
     }
 
+    /// <summary>Writes the whole recording to <paramref name="path"/>, as a recorded run would have.</summary>
     public void Write(string path)
+    {
+        using var writer = RecordingWriter.Open(path, this);
+        foreach (var a in Acts) writer.Add(a);
+        writer.Finish(Frames, EndHash);
+    }
+
+    /// <summary>The lines of what the run started from: everything before the first act.</summary>
+    internal string StartText()
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -73,16 +82,7 @@ internal sealed class Recording
             };
             sb.Append("pref ").Append(Escape(key)).Append(' ').Append(typed).Append('\n');
         }
-        foreach (var a in Acts)
-        {
-            sb.Append("act ").Append(a.Frame.ToString(c)).Append(' ').Append(a.Kind.ToString()).Append(' ').Append(a.Code.ToString(c)).Append(' ')
-                .Append(BitConverter.SingleToInt32Bits(a.Value.X).ToString("x8", c)).Append(' ')
-                .Append(BitConverter.SingleToInt32Bits(a.Value.Y).ToString("x8", c));
-            if (a.Axis != null) sb.Append(' ').Append(Escape(a.Axis));
-            sb.Append('\n');
-        }
-        sb.Append("end ").Append(Frames.ToString(c)).Append(' ').Append(EndHash).Append('\n');
-        File.WriteAllText(path, sb.ToString());
+        return sb.ToString();
     }
 
     /// <summary>Reads a recording; null with the first problem as "FILE:LINE: reason" when it cannot.</summary>
@@ -162,7 +162,7 @@ internal sealed class Recording
     }
 
     // Spaces and line ends inside a word are kept as escapes, so each item stays on its line.
-    private static string Escape(string s) => s.Replace("\\", "\\\\").Replace(" ", "\\s").Replace("\n", "\\n").Replace("\r", "\\r");
+    internal static string Escape(string s) => s.Replace("\\", "\\\\").Replace(" ", "\\s").Replace("\n", "\\n").Replace("\r", "\\r");
 
     private static string Unescape(string s)
     {
