@@ -32,11 +32,20 @@ internal sealed class Ammunition
         // The main-gun key brings the pistol back; the switch key works once the shop gave a special gun.
         var main = weapons.WeaponAt(game.mainGunIndex + 1);
         Key? press = main != gun && HasRounds(main) ? Key.Digit1
-            : OfferManger.haveSpecialGun && weapons.WeaponOrder.Any(w => w != gun && HasRounds(w)) ? Key.Q : null;
+            : OfferManger.haveSpecialGun && AnotherHasRounds(weapons, gun) ? Key.Q : null;
         if (press is not { } key) return;
         _hands.Key(key, true);
         _pressed = key;
         _nextPressAt = now + 0.8;
+    }
+
+    // A loop, not a query: a lambda over the gun in hand would be made on every frame's call.
+    private static bool AnotherHasRounds(PlayerWeapons weapons, KitWeapon? inHand)
+    {
+        var order = weapons.WeaponOrder;
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] != inHand && HasRounds(order[i])) return true;
+        return false;
     }
 
     private static bool HasRounds(KitWeapon? w)
