@@ -52,27 +52,19 @@ internal static class Program
         // frames run back to back and a compile costs them the same wherever it happens, so the
         // scripts, tests and replays that run headless keep the machine's other cores to themselves.
         var physicsWarm = PhysicsWarmUp.Start();
-        if (!options.Headless) physicsWarm.ContinueWith(_ => CodeWarmUp.Start(), TaskScheduler.Default);
-        using var runtime = RuntimeFactory.Create(options);
-        if (script != null)
-        {
-            script.Attach(runtime, takeScreenshot: null);
-            script.RunLeadingPreferenceSteps();
-            if (script.IsFinished) return script.ExitCode;
-        }
         // The level runner loads each level itself, from its briefing.
         if (options.Autoplay && options.LevelsDir != null && options.Scene == null) options = options with { Scene = Game.Scenes.SceneNames.Gameplay };
-        var driver = PlayDrivers.Create(options, runtime, script, recording);
-        string? firstScene = RuntimeFactory.FirstScene(runtime, options, out string? sceneError);
-        if (firstScene == null)
+        if (!options.Headless)
         {
-            Console.Error.WriteLine($"StormDrop: {sceneError}");
-            return ExitCodes.BadCommandLine;
+            physicsWarm.ContinueWith(_ => CodeWarmUp.Start(), TaskScheduler.Default);
+            // The play is made ready and its first scene built while the window opens (see WindowHost.Run).
+            return WindowHost.Run(options, () => PlayStart.Make(options, script, recording));
         }
-        // In the window the first scene is built while the window opens (see WindowHost.Run).
-        if (options.Headless) runtime.LoadScene(firstScene);
-        return options.Headless
-            ? HeadlessHost.Run(options, runtime, driver)
-            : WindowHost.Run(options, runtime, driver, () => runtime.LoadScene(firstScene));
+
+        var start = PlayStart.Make(options, script, recording);
+        if (start.Runtime == null) return start.ExitCode;
+        using var runtime = start.Runtime;
+        runtime.LoadScene(start.FirstScene!);
+        return HeadlessHost.Run(options, runtime, start.Driver);
     }
 }

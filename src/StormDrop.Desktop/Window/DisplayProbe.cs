@@ -19,6 +19,7 @@ internal sealed unsafe class DisplayProbe : IDisposable
     private IntPtr _x11;
     private IntPtr _connection;
     private IntPtr _close;
+    private IntPtr _gl;
 
     private DisplayProbe(IntPtr x11, IntPtr connection, IntPtr close)
     {
@@ -79,11 +80,38 @@ internal sealed unsafe class DisplayProbe : IDisposable
         return new DisplayProbe(x11, connection, close);
     }
 
+    /// <summary>
+    /// Has the OpenGL library find and load its driver for this display now, so that the window's
+    /// own start finds the driver's libraries already in memory. Loading them is a large share of
+    /// opening a window under Mesa's software renderer (it brings in LLVM), and this runs while the
+    /// play is still being made ready, where the window would otherwise only wait. Nothing is drawn
+    /// and no context is made; where there is no GLX (or no X11 at all) nothing happens, and the
+    /// window's start then reports what it finds.
+    /// </summary>
+    public void LoadOpenGlDriver()
+    {
+        if (_connection == IntPtr.Zero || _gl != IntPtr.Zero) return;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _gl) && !NativeLibrary.TryLoad("libGL.so", out _gl)) return;
+        if (!NativeLibrary.TryGetExport(_gl, "glXQueryExtension", out IntPtr query)
+            || !NativeLibrary.TryGetExport(_gl, "glXChooseFBConfig", out IntPtr choose)
+            || !NativeLibrary.TryGetExport(_x11, "XDefaultScreen", out IntPtr defaultScreen)
+            || !NativeLibrary.TryGetExport(_x11, "XFree", out IntPtr free))
+            return;
+        int errorBase, eventBase;
+        if (((delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int>)query)(_connection, &errorBase, &eventBase) == 0) return;
+        int screen = ((delegate* unmanaged[Cdecl]<IntPtr, int>)defaultScreen)(_connection);
+        int count;
+        IntPtr configs = ((delegate* unmanaged[Cdecl]<IntPtr, int, int*, int*, IntPtr>)choose)(_connection, screen, null, &count);
+        if (configs != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)free)(configs);
+    }
+
     /// <summary>Lets go of the display; call after the window is open, when its own connection keeps the server up.</summary>
     public void Dispose()
     {
         if (_connection != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)_close)(_connection);
         if (_x11 != IntPtr.Zero) NativeLibrary.Free(_x11);
-        _connection = _x11 = _close = IntPtr.Zero;
+        // Only after the display is closed: closing it calls into the OpenGL library's own clean-up.
+        if (_gl != IntPtr.Zero) NativeLibrary.Free(_gl);
+        _connection = _x11 = _close = _gl = IntPtr.Zero;
     }
 }

@@ -22,56 +22,74 @@ internal static class WindowHost
 
     /// <summary>
     /// Runs the play in a window until it quits, the window closes or a budget runs out; returns the
-    /// exit code. <paramref name="buildFirstScene"/> runs on a thread of its own while the window
-    /// opens (opening a window and building a scene each take a few hundred milliseconds, and
-    /// neither needs the other); the loop starts once both are done.
+    /// exit code. <paramref name="makePlay"/> makes the play ready and its first scene is then built,
+    /// on a thread of their own while the window opens (see <see cref="WindowStart"/>); the loop
+    /// starts once both are done. The play's runtime is disposed when the window has closed.
     /// </summary>
-    public static int Run(HostOptions options, GameRuntime runtime, IPlayDriver? script, Action? buildFirstScene = null)
+    public static int Run(HostOptions options, Func<PlayStart> makePlay)
     {
         var frameLog = FrameLog.FromEnvironment();
-        IconPictures icons;
-        // Read before the build starts: the scene's builders may write the store.
-        bool antiAliasing = DisplaySettings.AntiAliasing(options, runtime);
-        using var building = new SceneBuild(buildFirstScene);
-        building.Start();
-        // The probe's connection stays open until the window's own is made (see DisplayProbe).
-        using (var probe = DisplayProbe.Open(out string? missing))
-        {
-            if (probe == null) return NoDisplay(missing!);
-            // Painted (or read from the data folder) on worker threads while the window opens.
-            icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
-            try
-            {
-                RaylibLog.Attach(runtime.Log);
-                UiFonts.StartMaking();
-                var flags = script is { PlaysAlone: true } ? 0 : ConfigFlags.ResizableWindow;
-                if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
-                if (frameLog == null) flags |= ConfigFlags.VSyncHint;
-                Raylib.SetConfigFlags(flags);
-                RaylibLog.Hold();
-                Raylib.InitWindow(options.Width, options.Height, Title);
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-            {
-                return NoDisplay($"the graphics library could not be loaded: {ex.Message}");
-            }
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            var reasons = RaylibLog.Release(write: false);
-            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-            string why = reasons.Count > 0 ? string.Join("; ", reasons) : "the window could not be opened";
-            return NoDisplay(display.Length > 0 ? $"DISPLAY={display}: {why}" : why);
-        }
-        RaylibLog.Release(write: true);
+        var starting = new WindowStart(options, makePlay);
+        starting.Start();
+        GameRuntime? runtime = null;
         try
         {
-            building.Wait();
-            return Loop(options, runtime, script, frameLog, icons);
+            PlayStart play;
+            IconPictures icons;
+            // The probe's connection stays open until the window's own is made (see DisplayProbe).
+            using (var probe = DisplayProbe.Open(out string? missing))
+            {
+                if (probe == null)
+                {
+                    play = starting.Ready(out _);
+                    runtime = play.Runtime;
+                    return runtime == null ? play.ExitCode : NoDisplay(missing!);
+                }
+                UiFonts.StartMaking();
+                probe.LoadOpenGlDriver();
+                play = starting.Ready(out bool antiAliasing);
+                runtime = play.Runtime;
+                if (runtime == null) return play.ExitCode;
+                // Painted (or read from the data folder) on worker threads while the window opens.
+                icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
+                try
+                {
+                    RaylibLog.Attach(runtime.Log);
+                    var flags = play.Driver is { PlaysAlone: true } ? 0 : ConfigFlags.ResizableWindow;
+                    if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+                    if (frameLog == null) flags |= ConfigFlags.VSyncHint;
+                    Raylib.SetConfigFlags(flags);
+                    RaylibLog.Hold();
+                    Raylib.InitWindow(options.Width, options.Height, Title);
+                }
+                catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+                {
+                    return NoDisplay($"the graphics library could not be loaded: {ex.Message}");
+                }
+            }
+            if (!Raylib.IsWindowReady())
+            {
+                var reasons = RaylibLog.Release(write: false);
+                string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+                string why = reasons.Count > 0 ? string.Join("; ", reasons) : "the window could not be opened";
+                return NoDisplay(display.Length > 0 ? $"DISPLAY={display}: {why}" : why);
+            }
+            RaylibLog.Release(write: true);
+            try
+            {
+                starting.Wait();
+                return Loop(options, runtime, play.Driver, frameLog, icons);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            // Nothing may still be building on the runtime when it goes.
+            starting.Dispose();
+            runtime?.Dispose();
         }
     }
 
