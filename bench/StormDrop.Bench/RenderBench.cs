@@ -80,12 +80,13 @@ internal static class RenderBench
         return (p.ExitCode, err.Result);
     }
 
-    // The game executable built beside this benchmark (its project is referenced, so it is copied here).
+    // The game executable as its own project built it, copied whole into host/ beside this benchmark
+    // (in Release with its precompiled assemblies, as a player's `dotnet run -c Release` starts it).
     internal static string HostAssembly()
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, "StormDrop.dll");
-        if (File.Exists(beside)) return beside;
-        throw new FileNotFoundException($"StormDrop.dll is not in {AppContext.BaseDirectory}");
+        string host = Path.Combine(AppContext.BaseDirectory, "host", "StormDrop.dll");
+        if (File.Exists(host)) return host;
+        throw new FileNotFoundException($"StormDrop.dll is not in {Path.GetDirectoryName(host)}");
     }
 
     internal sealed class FrameFile
