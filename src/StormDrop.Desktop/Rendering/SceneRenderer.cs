@@ -17,7 +17,8 @@ namespace StormDrop.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GameRuntime _runtime;
-    private readonly SkyDome _sky = new();
+    // Made when a camera first clears to the sky: an opening screen without one never needs it.
+    private SkyDome? _sky;
     private readonly StaticBatches _static = new();
     private readonly Dictionary<EngineCamera, MotionBlurPass> _blur = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, MeshRenderer? Renderer, StaticBatches.Batch? Batch)> _transparent = new();
@@ -143,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _moving++;
         }
 
-        if (camera.ClearMode == CameraClearMode.Sky) _sky.Draw(rendering.Settings, eye, near, far, surfaces, _runtime.Clock.TimeExact);
+        if (camera.ClearMode == CameraClearMode.Sky) (_sky ??= new SkyDome()).Draw(rendering.Settings, eye, near, far, surfaces, _runtime.Clock.TimeExact);
         _particles!.Draw(rendering.Emitters, camera, rotation);
 
         if (_transparent.Count > 0)

@@ -51,8 +51,31 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>
+    /// Loads the next face and size not loaded yet, if any; false once every one is. Called a frame
+    /// at a time after the first, so the first frame makes only the faces it shows and a later
+    /// screen finds its own made.
+    /// </summary>
+    public bool LoadNext()
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_regular[i] == null)
+            {
+                _regular[i] = Load(RegularFile, Sizes[i]);
+                return true;
+            }
+            if (_bold[i] == null)
+            {
+                _bold[i] = Load(BoldFile, Sizes[i]);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Starts rasterising every face and size on worker threads (see <see cref="FontPictures"/>),
-    /// so that <see cref="LoadAll"/> on the window thread only uploads them. Call before the window opens.
+    /// so that loading them on the window thread (<see cref="Get"/>, <see cref="LoadNext"/>, <see cref="LoadAll"/>) only uploads them. Call before the window opens.
     /// </summary>
     public static void StartMaking(string? folder = null)
     {

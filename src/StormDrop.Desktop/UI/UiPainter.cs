@@ -37,14 +37,20 @@ public sealed class UiPainter : IDisposable
         _textures = new UiTextures(runtime.Log, icons ?? new IconPictures(runtime.Options.DataDirectory, runtime.Log));
     }
 
+    // Icons uploaded by one call of PrepareMore once the fonts are all made: about a millisecond each.
+    private const int IconsPerFrame = 4;
+
     /// <summary>
-    /// Makes what drawing will need before the first frame that shows it: every font size and
-    /// every icon ready so far. Call once after the window opens; later icons upload as they come.
+    /// Makes a little more of what later frames will draw: the next font face not made yet, else a
+    /// few icons whose pictures are ready. Call once a frame after the first: a frame makes what it
+    /// draws itself, so the first frame waits only for the fonts and icons it shows, and the rest
+    /// are made over the frames that follow (a few tenths of a second of an opening screen), before
+    /// any later screen needs them.
     /// </summary>
-    public void Prepare()
+    public void PrepareMore()
     {
-        _fonts.LoadAll();
-        _textures.UploadReadyIcons();
+        if (_fonts.LoadNext()) return;
+        _textures.UploadReadyIcons(IconsPerFrame);
     }
 
     /// <summary>
@@ -54,7 +60,6 @@ public sealed class UiPainter : IDisposable
     /// </summary>
     public void Draw(int screenWidth, int screenHeight)
     {
-        _textures.UploadReadyIcons();
         var items = _runtime.Ui.DrawList;
         if (items.Count == 0) return;
         CollectTints(items);

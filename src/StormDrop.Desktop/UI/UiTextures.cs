@@ -32,15 +32,22 @@ internal sealed class UiTextures : IDisposable
         _pictures = pictures;
     }
 
-    /// <summary>Uploads every icon whose picture is ready and not yet uploaded; cheap once all are.</summary>
-    public void UploadReadyIcons()
+    /// <summary>
+    /// Uploads up to <paramref name="most"/> icons whose pictures are ready and not yet uploaded;
+    /// cheap once all are. An icon a frame draws before its turn is uploaded then, by <see cref="Icon"/>.
+    /// </summary>
+    public void UploadReadyIcons(int most = int.MaxValue)
     {
         if (_allIconsUploaded) return;
         bool all = true;
         foreach (string name in Icons.Names)
         {
             if (_icons.ContainsKey(name)) continue;
-            if (_pictures.IsReady(name)) Icon(name);
+            if (_pictures.IsReady(name) && most > 0)
+            {
+                Icon(name);
+                most--;
+            }
             else all = false;
         }
         _allIconsUploaded = all;

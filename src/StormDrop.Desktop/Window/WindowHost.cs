@@ -108,7 +108,6 @@ internal static class WindowHost
 
         var input = new DeviceInput(runtime);
         using var ui = new UiPainter(runtime, icons);
-        ui.Prepare();
         using var scene = new SceneRenderer(runtime);
         using var scaled = new ScaledScene();
         using var audio = new AudioOutput(runtime, options.Mute, options.AudioOut);
@@ -200,6 +199,7 @@ internal static class WindowHost
             double submitted = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             double shown = clock.Elapsed.TotalMilliseconds;
+            if (frames > 0) ui.PrepareMore();
             if (recording && DrawList.End(w, h) is { } drawListProblem) runtime.Log.Error(drawListProblem);
             audio.Update(step);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
