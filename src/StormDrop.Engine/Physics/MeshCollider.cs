@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace StormDrop.Engine.Physics;
 
@@ -10,9 +9,6 @@ namespace StormDrop.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    // Hulls with more points are resampled: support mapping walks every point, every contact.
-    private const int MaxHullPoints = 256;
-
     private Vector3[] _points = Array.Empty<Vector3>();
 
     /// <summary>The hull's points before the object's scale; at least four, not all in one plane.</summary>
@@ -28,6 +24,9 @@ public sealed class MeshCollider : Collider
             for (int i = 0; i < copy.Length; i++) copy[i] = CheckPoint(value[i], nameof(Points));
             _points = copy;
             ShapeChanged();
+            // Set while a scene is built (behind its load screen), not when the object joins the
+            // world, which may be mid-play: a mission's soldiers all join on the start button's frame.
+            if (_object is { IsAlive: true } o) o.Runtime.Physics.Hulls.Prepare(_points, o.LossyScale);
         }
     }
 
@@ -35,13 +34,6 @@ public sealed class MeshCollider : Collider
     {
         centre = Vector3.Zero;
         if (_points.Length == 0) return null;
-        var scaled = new JVector[_points.Length];
-        for (int i = 0; i < scaled.Length; i++) scaled[i] = _points[i] * lossyScale;
-        if (scaled.Length > MaxHullPoints)
-        {
-            var sampled = ShapeHelper.SampleHull(scaled, 3);
-            return new PointCloudShape(sampled);
-        }
-        return new PointCloudShape(scaled);
+        return Runtime.Physics.Hulls.Shape(_points, lossyScale);
     }
 }

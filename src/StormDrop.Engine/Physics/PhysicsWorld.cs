@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private bool _disposed;
     private float _stepDt;
 
+    /// <summary>The convex hulls built so far, copied for each body that needs one.</summary>
+    internal HullShapes Hulls { get; } = new();
+
     /// <summary>Creates an empty world; the runtime makes one and ticks it.</summary>
     public PhysicsWorld()
     {
