@@ -24,7 +24,12 @@ internal static unsafe class DrawListReplay
 {
     public const string Flag = "--bare-replay";
 
-    /// <summary><c>--bare-replay LIST FRAMES LOG on|off [PNG]</c>: replays LIST for FRAMES frames and writes their times to LOG (and the last frame's picture to PNG, to compare with the host's).</summary>
+    /// <summary>
+    /// <c>--bare-replay LIST FRAMES LOG on|off [PNG]</c>: replays LIST for FRAMES frames and writes their
+    /// times to LOG (and the last frame's picture to PNG, to compare with the host's). With
+    /// <see cref="ReplayTurns.BlockVariable"/> set, FRAMES frames warm up and the timed frames come in
+    /// blocks, in turns with the host's play.
+    /// </summary>
     public static int Run(string[] args)
     {
         string listPath = args[1];
@@ -94,13 +99,13 @@ internal static unsafe class DrawListReplay
 
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        void DrawOnce(bool timed, bool keepPicture)
         {
             double start = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             for (int i = 0; i < steps.Count; i++) steps[i]();
-            if (picture != null && f == frames - 1)
+            if (keepPicture && picture != null)
             {
                 // Read before the buffers swap: the back buffer is the frame just drawn.
                 Rlgl.DrawRenderBatchActive();
@@ -109,7 +114,26 @@ internal static unsafe class DrawListReplay
                 Raylib.UnloadImage(image);
             }
             Raylib.EndDrawing();
-            times.Add(clock.Elapsed.TotalMilliseconds - start);
+            if (timed) times.Add(clock.Elapsed.TotalMilliseconds - start);
+        }
+
+        if (TurnBlock() is { } block)
+        {
+            // Taking turns with the host (see ReplayTurns): FRAMES untimed frames to warm up, then a
+            // timed block of frames for every "go" on the standard input, until it ends.
+            for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++) DrawOnce(timed: false, keepPicture: false);
+            Console.Out.WriteLine(ReplayTurns.Ready);
+            Console.Out.Flush();
+            while (Console.In.ReadLine() is { } line && line == ReplayTurns.Go)
+            {
+                for (int f = 0; f < block && !Raylib.WindowShouldClose(); f++) DrawOnce(timed: true, keepPicture: false);
+                Console.Out.WriteLine(ReplayTurns.Done);
+                Console.Out.Flush();
+            }
+        }
+        else
+        {
+            for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++) DrawOnce(timed: true, keepPicture: f == frames - 1);
         }
 
         File.WriteAllLines(logPath, times.Select(t => FormattableString.Invariant($"frame_ms {t:F3}")));
@@ -121,6 +145,9 @@ internal static unsafe class DrawListReplay
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static int? TurnBlock()
+        => int.TryParse(Environment.GetEnvironmentVariable(ReplayTurns.BlockVariable), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
 
     private sealed class Context(LitShader shader, Material material, Dictionary<uint, Texture2D> textures, List<GpuMesh> meshes, UiFonts fonts)
     {

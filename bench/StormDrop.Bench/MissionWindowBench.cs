@@ -28,14 +28,22 @@ internal static class MissionWindowBench
     private const int Turns = 12;
     // The frame whose draw list is replayed: in play, 17 s after the start button, guns firing.
     private const long DrawListFrame = 1500;
-    private const int AroundFrames = 60;
-    private const int ReplayFrames = 400;
+    // Our frames and the replay's, in turns after the recorded frame: blocks of this many frames
+    // (half a second), this many of each, the first frames of a block after a switch left out of
+    // both (the other window has just had the rasteriser's threads and caches).
+    private const int TurnFrames = 30;
+    private const int TurnCount = 6;
+    private const int TurnSettle = 2;
     private const int ReplayWarmUp = 40;
+
+    /// <summary>Plays only these slots (comma-separated), and then neither the quality rows nor the start-up: for comparing builds level by level.</summary>
+    public const string SlotsVariable = "STORMDROP_MISSION_SLOTS";
 
     public static (string Name, double Value, string Unit, string Target)[] Run()
     {
         var rows = new List<(string, double, string, string)>();
-        rows.AddRange(StartUp());
+        var only = ChosenSlots();
+        if (only == null) rows.AddRange(StartUp());
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             rows.Add(("window plays: skipped, no DISPLAY", double.NaN, "", ""));
@@ -49,6 +57,7 @@ internal static class MissionWindowBench
             var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
             foreach (var level in library.Levels)
             {
+                if (only != null && !only.Contains(level.Slot)) continue;
                 string label = $"slot {level.Slot} \"{level.Name}\"";
                 var (frames, error) = Play(dir, level.Slot, Sweep(level.Slot, Turns), Quality.Default, recordDrawList: true);
                 if (error != null)
@@ -57,16 +66,30 @@ internal static class MissionWindowBench
                     continue;
                 }
                 rows.AddRange(LevelRows(label, frames));
-                rows.AddRange(ReplayRows(label, dir, frames, Quality.Default));
+                rows.AddRange(ReplayRows(label, frames));
             }
             // The heaviest level: the most enemies.
-            rows.AddRange(QualityRows(dir, library.Levels.MaxBy(l => l.Enemies.Count)!.Slot));
+            if (only == null) rows.AddRange(QualityRows(dir, library.Levels.MaxBy(l => l.Enemies.Count)!.Slot));
             return rows.ToArray();
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static HashSet<int>? ChosenSlots()
+    {
+        string? text = Environment.GetEnvironmentVariable(SlotsVariable);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var slots = new HashSet<int>();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+                throw new ArgumentException($"{SlotsVariable}={text}: \"{part}\" is not a slot number");
+            slots.Add(slot);
+        }
+        return slots;
     }
 
     /// <summary>A quality setting as the command line gives it; the default is what a new player gets (nothing stored).</summary>
@@ -89,33 +112,38 @@ internal static class MissionWindowBench
         var scene = frames.Series("scene_ms");
         var ui = frames.Series("ui_ms");
         var wait = frames.Series("wait_ms");
-        int worst = Array.IndexOf(total, total.Max());
-        double p99 = Stats.Percentile(total, 0.99);
+        var jit = frames.Series("jit_ms");
+        var held = Interrupted(frames);
+        var play = Enumerable.Range(0, total.Length).Where(i => !held.Contains(i)).ToArray();
+        var played = play.Select(i => total[i]).ToArray();
+        int worst = play.MaxBy(i => total[i]);
+        double p99 = Stats.Percentile(played, 0.99);
         // The parts of the slowest hundredth of the frames, on average: what the 99th percentile is made of.
-        var slow = Enumerable.Range(0, total.Length).Where(i => total[i] >= p99).ToArray();
+        var slow = play.Where(i => total[i] >= p99).ToArray();
         double Slow(double[] part) => slow.Length == 0 || part.Length < total.Length ? double.NaN : slow.Average(i => part[i]);
         double At(double[] part) => part.Length > worst ? part[worst] : double.NaN;
+        double Median(double[] part) => part.Length < total.Length ? Stats.Median(part) : Stats.Median(play.Select(i => part[i]).ToArray());
+        string left = held.Count > 0 ? $", {total.Length - play.Length} held up by the bench left out" : "";
 
-        yield return ($"{label}: worst frame, first drawn frame to the end ({total.Length} frames; frame {worst + 1})", total[worst], "ms", "<= 50");
+        yield return ($"{label}: worst frame, first drawn frame to the end ({total.Length} frames{left}; frame {worst + 1})", total[worst], "ms", "<= 50");
         yield return ($"{label}:   worst frame: game tick", At(tick), "ms", "-");
-        yield return ($"{label}:     compiling code (JIT, any part)", At(frames.Series("jit_ms")), "ms", "-");
+        yield return ($"{label}:     compiling code (JIT, any part)", At(jit), "ms", "-");
         yield return ($"{label}:     scene submission", At(scene), "ms", "-");
         yield return ($"{label}:     HUD painting", At(ui), "ms", "-");
         yield return ($"{label}:     rasteriser wait (EndDrawing)", At(wait), "ms", "-");
-        yield return ($"{label}: frames over 50 ms", total.Count(f => f > 50), "", "0");
-        var jit = frames.Series("jit_ms");
+        yield return ($"{label}: frames over 50 ms", play.Count(i => total[i] > 50), "", "0");
         if (jit.Length == total.Length)
-            yield return ($"{label}:   of them with 10 ms or more of compiling (JIT)", Enumerable.Range(0, total.Length).Count(i => total[i] > 50 && jit[i] >= 10), "", "-");
+            yield return ($"{label}:   of them with 10 ms or more of compiling (JIT)", play.Count(i => total[i] > 50 && jit[i] >= 10), "", "-");
         yield return ($"{label}: frame time, 99th percentile", p99, "ms", "<= 16.7");
         yield return ($"{label}:   slowest 1 %: game tick", Slow(tick), "ms", "-");
         yield return ($"{label}:     scene submission", Slow(scene), "ms", "-");
         yield return ($"{label}:     HUD painting", Slow(ui), "ms", "-");
         yield return ($"{label}:     rasteriser wait (EndDrawing)", Slow(wait), "ms", "-");
-        yield return ($"{label}: frame time, median", Stats.Median(total), "ms", "-");
-        yield return ($"{label}:   median: scene submission", Stats.Median(scene), "ms", "-");
-        yield return ($"{label}:     HUD painting", Stats.Median(ui), "ms", "-");
-        yield return ($"{label}:     rasteriser wait (EndDrawing)", Stats.Median(wait), "ms", "-");
-        yield return ($"{label}:     game tick", Stats.Median(tick), "ms", "-");
+        yield return ($"{label}: frame time, median", Stats.Median(played), "ms", "-");
+        yield return ($"{label}:   median: scene submission", Median(scene), "ms", "-");
+        yield return ($"{label}:     HUD painting", Median(ui), "ms", "-");
+        yield return ($"{label}:     rasteriser wait (EndDrawing)", Median(wait), "ms", "-");
+        yield return ($"{label}:     game tick", Median(tick), "ms", "-");
         var host = frames.Series("host_alloc_b");
         var all = frames.Series("alloc_b");
         if (host.Length > SteadyFrom)
@@ -136,44 +164,68 @@ internal static class MissionWindowBench
         yield return ($"{label}: start to first drawn frame", frames.Value("first_frame_ms"), "ms", "-");
     }
 
-    // The frame whose draw list the host wrote, drawn again by a bare Raylib loop; our frames
-    // around it (the same view, give or take a second of play) against the replay's.
-    private static IEnumerable<(string, double, string, string)> ReplayRows(string label, string dir, RenderBench.FrameFile frames, Quality quality)
+    // The frame whose draw list the host wrote, drawn again by a bare Raylib loop in turns with the
+    // play's own frames that followed it (the same view, give or take three seconds of play).
+    private static IEnumerable<(string, double, string, string)> ReplayRows(string label, RenderBench.FrameFile frames)
     {
-        string list = frames.DrawListPath!;
-        if (!File.Exists(list))
+        if (frames.ReplayProblem != null)
         {
-            yield return ($"{label}: no draw list was written for frame {DrawListFrame}", double.NaN, "", "");
+            yield return ($"{label}: bare replay: {frames.ReplayProblem}", double.NaN, "", "");
             yield break;
         }
-        string log = list + ".replay.txt";
-        var (code, errors) = RenderBench.Launch(typeof(MissionWindowBench).Assembly.Location,
-            [DrawListReplay.Flag, list, ReplayFrames.ToString(CultureInfo.InvariantCulture), log, quality.Msaa == true ? "on" : "off"], new());
-        if (code != 0 || !File.Exists(log))
+        string log = ReplayLog(frames.DrawListPath!);
+        if (!File.Exists(log))
         {
-            yield return ($"{label}: bare replay failed ({code}): {RenderBench.FirstLine(errors)}", double.NaN, "", "");
+            yield return ($"{label}: bare replay wrote no frame times (no draw list for frame {DrawListFrame}?)", double.NaN, "", "");
             yield break;
         }
-        double bare = Stats.Median(RenderBench.FrameFile.Read(log).Frames.Skip(ReplayWarmUp).ToArray());
-        // Frame N of the loop is line N - 1 of the frame log (the first drawn frame has no line); the
-        // recorded frame itself also paid for writing the list, so it is left out.
-        int at = (int)DrawListFrame - 1;
+        var replayed = RenderBench.FrameFile.Read(log).Frames;
         var total = frames.Frames;
-        var around = Enumerable.Range(at - AroundFrames, 2 * AroundFrames + 1).Where(i => i != at && i >= 0 && i < total.Count).ToArray();
-        if (around.Length == 0)
-        {
-            yield return ($"{label}: the play ended before frame {DrawListFrame}", double.NaN, "", "");
-            yield break;
-        }
-        double ours = Stats.Median(around.Select(i => total[i]).ToArray());
         var submit = frames.Series("submit_ms");
         var wait = frames.Series("wait_ms");
-        double drawing = Stats.Median(around.Select(i => submit[i] + wait[i]).ToArray());
-        yield return ($"{label}: our frame around frame {DrawListFrame} (median of {around.Length})", ours, "ms", "-");
-        yield return ($"{label}:   of it drawing (submission + rasteriser wait)", drawing, "ms", "-");
-        yield return ($"{label}: bare Raylib replay of frame {DrawListFrame}'s draw list (median)", bare, "ms", "-");
-        yield return ($"{label}: our frame / bare replay", ours / bare, "x", "<= 1.1");
-        yield return ($"{label}: our drawing / bare replay", drawing / bare, "x", "-");
+        var ours = new List<double>();
+        var drawing = new List<double>();
+        var bare = new List<double>();
+        for (int turn = 0; turn < TurnCount; turn++)
+        {
+            for (int k = TurnSettle; k < TurnFrames; k++)
+            {
+                // Loop frame N is line N - 1 of the frame log (the first drawn frame has no line).
+                int at = (int)DrawListFrame + turn * TurnFrames + k;
+                if (at < total.Count)
+                {
+                    ours.Add(total[at]);
+                    if (at < submit.Length && at < wait.Length) drawing.Add(submit[at] + wait[at]);
+                }
+                int r = turn * TurnFrames + k;
+                if (r < replayed.Count) bare.Add(replayed[r]);
+            }
+        }
+        if (ours.Count == 0 || bare.Count == 0)
+        {
+            yield return ($"{label}: the play or the replay ended before their turns ({ours.Count} and {bare.Count} frames)", double.NaN, "", "");
+            yield break;
+        }
+        double oursMedian = Stats.Median(ours.ToArray()), bareMedian = Stats.Median(bare.ToArray());
+        string turns = $"{TurnCount} turns of {TurnFrames - TurnSettle} frames each";
+        yield return ($"{label}: our frame after frame {DrawListFrame}, in turns with the replay (median, {turns})", oursMedian, "ms", "-");
+        yield return ($"{label}:   of it drawing (submission + rasteriser wait)", drawing.Count > 0 ? Stats.Median(drawing.ToArray()) : double.NaN, "ms", "-");
+        yield return ($"{label}: bare Raylib replay of frame {DrawListFrame}'s draw list (median, {turns})", bareMedian, "ms", "-");
+        yield return ($"{label}: our frame / bare replay", oursMedian / bareMedian, "x", "<= 1.1");
+        if (drawing.Count > 0) yield return ($"{label}: our drawing / bare replay", Stats.Median(drawing.ToArray()) / bareMedian, "x", "-");
+    }
+
+    private static string ReplayLog(string drawList) => drawList + ".replay.txt";
+
+    // Frames the bench itself held up, left out of the worst frame and the percentiles: the one that
+    // wrote its draw list, and the first after each turn of the replay.
+    private static HashSet<int> Interrupted(RenderBench.FrameFile frames)
+    {
+        var held = new HashSet<int>();
+        if (frames.DrawListPath == null) return held;
+        held.Add((int)DrawListFrame - 1);
+        for (int turn = 0; turn <= TurnCount; turn++) held.Add((int)DrawListFrame + turn * TurnFrames);
+        return held;
     }
 
     // What each quality setting costs on the heaviest level: a shorter walk of it per setting.
@@ -256,13 +308,22 @@ internal static class MissionWindowBench
             environment["STORMDROP_DRAW_LIST"] = drawList;
             environment["STORMDROP_DRAW_LIST_FRAME"] = DrawListFrame.ToString(CultureInfo.InvariantCulture);
         }
-        var (code, errors) = RenderBench.Launch(RenderBench.HostAssembly(),
-            ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", .. quality.Flags, "--data-dir", Path.Combine(dir, name + "-data")],
-            environment, timeoutSeconds: mission != null ? 1200 : 600);
+        string[] args = ["--scene", SceneNames.Gameplay, "--script", script, "--mute", "--seed", "3", "--width", "1280", "--height", "720", .. quality.Flags, "--data-dir", Path.Combine(dir, name + "-data")];
+        int timeout = mission != null ? 1200 : 600;
+        int code;
+        string errors;
+        string? replayProblem = null;
+        if (recordDrawList)
+        {
+            string[] replay = [DrawListReplay.Flag, drawList, ReplayWarmUp.ToString(CultureInfo.InvariantCulture), ReplayLog(drawList), quality.Msaa == true ? "on" : "off"];
+            (code, errors, replayProblem) = ReplayTurns.Run(args, environment, TurnFrames, TurnCount, replay, timeout);
+        }
+        else (code, errors) = RenderBench.Launch(RenderBench.HostAssembly(), args, environment, timeout);
         if (code == 4) return (null!, "skipped: " + RenderBench.FirstLine(errors));
         if (code != 0 || !File.Exists(frameLog)) return (null!, $"failed: the host exited with {code}: {LastLine(errors)}");
         var frames = RenderBench.FrameFile.Read(frameLog);
         frames.DrawListPath = recordDrawList ? drawList : null;
+        frames.ReplayProblem = replayProblem;
         return (frames, null);
     }
 

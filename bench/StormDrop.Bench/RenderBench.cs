@@ -97,6 +97,8 @@ internal static class RenderBench
         public List<double> Frames { get; } = new();
         /// <summary>Where the host was asked to write a frame's draw list, if it was.</summary>
         public string? DrawListPath { get; set; }
+        /// <summary>What went wrong with the bare replay's turns beside the play, if anything.</summary>
+        public string? ReplayProblem { get; set; }
         private readonly Dictionary<string, double> _values = new();
         private readonly Dictionary<string, List<double>> _series = new();
 

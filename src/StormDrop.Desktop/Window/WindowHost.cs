@@ -147,6 +147,7 @@ internal static class WindowHost
         bool playsAlone = script is { PlaysAlone: true };
         long frameBudget = options.Frames ?? long.MaxValue;
         long? drawListFrame = DrawList.FrameToRecord();
+        var turns = DrawListTurns.FromEnvironment(drawListFrame, driven: script != null);
         double scriptFrame = 1.0 / options.FrameRate;
         double secondsBudget = options.Seconds ?? double.PositiveInfinity;
         double last = 0;
@@ -156,6 +157,7 @@ internal static class WindowHost
         while (frames < frameBudget && runtime.Clock.RealTimeExact < secondsBudget)
         {
             if (Raylib.WindowShouldClose() || runtime.QuitRequested || script is { IsFinished: true }) break;
+            turns?.BeforeFrame(frames);
             double frameStart = clock.Elapsed.TotalSeconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
