@@ -128,6 +128,7 @@ internal static class MissionWindowBench
         yield return ($"{label}: worst frame, first drawn frame to the end ({total.Length} frames{left}; frame {worst + 1})", total[worst], "ms", "<= 50");
         yield return ($"{label}:   worst frame: game tick", At(tick), "ms", "-");
         yield return ($"{label}:     compiling code (JIT, any part)", At(jit), "ms", "-");
+        yield return ($"{label}:     garbage collection pauses (any part)", At(frames.Series("gc_ms")), "ms", "-");
         yield return ($"{label}:     scene submission", At(scene), "ms", "-");
         yield return ($"{label}:     HUD painting", At(ui), "ms", "-");
         yield return ($"{label}:     rasteriser wait (EndDrawing)", At(wait), "ms", "-");

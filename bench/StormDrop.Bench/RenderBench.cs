@@ -92,7 +92,7 @@ internal static class RenderBench
     internal sealed class FrameFile
     {
         // The lines the host writes once per frame after its frame_ms line: the frame's parts.
-        private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b", "driver_alloc_b", "jit_ms"];
+        private static readonly HashSet<string> PerFrame = ["tick_ms", "scene_ms", "ui_ms", "submit_ms", "wait_ms", "alloc_b", "host_alloc_b", "driver_alloc_b", "jit_ms", "gc_ms"];
 
         public List<double> Frames { get; } = new();
         /// <summary>Where the host was asked to write a frame's draw list, if it was.</summary>

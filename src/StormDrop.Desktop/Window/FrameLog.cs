@@ -9,7 +9,8 @@ namespace StormDrop.Desktop.Window;
 /// file, the window runs without vsync and writes the time to the first drawn frame and every
 /// frame's length there when it closes, with its parts: the game's tick, the scene's and the UI's
 /// drawing calls, the wait in EndDrawing (where a software rasteriser does its work), the
-/// managed bytes the window's thread allocated and the time it spent compiling code (the JIT).
+/// managed bytes the window's thread allocated, the time it spent compiling code (the JIT) and
+/// the time the garbage collector held every thread still during it.
 /// </summary>
 internal sealed class FrameLog
 {
@@ -41,7 +42,7 @@ internal sealed class FrameLog
         foreach (var f in _frames)
         {
             sb.Append(CultureInfo.InvariantCulture, $"frame_ms {f.Total:F3}\n");
-            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated - f.DriverAllocated}\ndriver_alloc_b {f.DriverAllocated}\njit_ms {f.Jit:F3}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"tick_ms {f.Tick:F3}\nscene_ms {f.Scene:F3}\nui_ms {f.Ui:F3}\nsubmit_ms {f.Submit:F3}\nwait_ms {f.Wait:F3}\nalloc_b {f.Allocated}\nhost_alloc_b {f.Allocated - f.TickAllocated - f.DriverAllocated}\ndriver_alloc_b {f.DriverAllocated}\njit_ms {f.Jit:F3}\ngc_ms {f.GcPause:F3}\n");
         }
         try
         {
@@ -64,7 +65,7 @@ internal sealed class FrameLog
     /// the game's tick and in the play driver (a script or the autoplay, when one plays); the rest is
     /// the window's own: devices, drawing, sound.
     /// </summary>
-    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated, double Jit, long DriverAllocated = 0);
+    public readonly record struct FrameParts(double Total, double Tick, double Scene, double Ui, double Submit, double Wait, long Allocated, long TickAllocated, double Jit, long DriverAllocated = 0, double GcPause = 0);
 
     public readonly record struct RenderingSummary(int DrawCalls, long Triangles, int Particles);
 }

@@ -161,6 +161,7 @@ internal static class WindowHost
             double frameStart = clock.Elapsed.TotalSeconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var gcBefore = GC.GetTotalPauseDuration();
             // F11 stores the window mode, and a replay's end hash covers every stored preference.
             if (!playsAlone && Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
@@ -224,7 +225,8 @@ internal static class WindowHost
                     Allocated: allocated,
                     Jit: (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds,
                     TickAllocated: tickAllocated,
-                    DriverAllocated: driverAllocated));
+                    DriverAllocated: driverAllocated,
+                    GcPause: (GC.GetTotalPauseDuration() - gcBefore).TotalMilliseconds));
             }
             frames++;
         }
