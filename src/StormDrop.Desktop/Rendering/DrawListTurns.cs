@@ -18,27 +18,32 @@ internal sealed class DrawListTurns
 
     private readonly long _first;
     private readonly int _block;
+    private readonly TextWriter _say;
+    private readonly TextReader _hear;
     private int _left;
 
-    private DrawListTurns(long first, int block, int count)
+    internal DrawListTurns(long first, int block, int count, TextWriter say, TextReader hear)
     {
         _first = first;
         _block = block;
         _left = count + 1;
+        _say = say;
+        _hear = hear;
     }
 
     /// <summary>The turns asked for after <paramref name="recordedFrame"/>; none without a recorded frame, a driver, or a readable value.</summary>
     public static DrawListTurns? FromEnvironment(long? recordedFrame, bool driven)
+        => Parse(Environment.GetEnvironmentVariable(Variable), recordedFrame, driven, Console.Out, Console.In);
+
+    internal static DrawListTurns? Parse(string? text, long? recordedFrame, bool driven, TextWriter say, TextReader hear)
     {
-        if (recordedFrame is not { } frame || !driven) return null;
-        string? text = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (recordedFrame is not { } frame || !driven || string.IsNullOrWhiteSpace(text)) return null;
         string[] parts = text.Split(',');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int block) || block < 1
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
             return null;
-        return new DrawListTurns(frame + 1, block, count);
+        return new DrawListTurns(frame + 1, block, count, say, hear);
     }
 
     /// <summary>Called before frame <paramref name="frame"/> starts: waits for the replay when its turn comes.</summary>
@@ -46,8 +51,8 @@ internal sealed class DrawListTurns
     {
         if (_left == 0 || frame < _first || (frame - _first) % _block != 0) return;
         _left--;
-        Console.Out.WriteLine(Signal);
-        Console.Out.Flush();
-        if (Console.In.ReadLine() == null) _left = 0;
+        _say.WriteLine(Signal);
+        _say.Flush();
+        if (_hear.ReadLine() == null) _left = 0;
     }
 }
