@@ -151,6 +151,52 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_hull_switched_off_and_on_or_rescaled_and_back_is_built_for_its_scale_each_time()
+    {
+        using var scene = new PhysicsScene();
+        var o = scene.Runtime.CreateObject("rock");
+        // A pyramid with its apex 1 up: a ray down from above lands on the apex.
+        var hull = o.Add<MeshCollider>(m => m.Points = new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f), Vector3.UnitY });
+        var body = o.Add<RigidBody>(b => b.Mass = 3f);
+        body.IsKinematic = true;
+        scene.Steps(1);
+        float Apex()
+        {
+            Assert.True(scene.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+            return hit.Point.Y;
+        }
+        Assert.Equal(1f, Apex(), 3);
+
+        o.LocalScale = new Vector3(1f, 2f, 1f);
+        scene.Steps(1);
+        Assert.Equal(2f, Apex(), 3);
+        o.LocalScale = Vector3.One;
+        scene.Steps(1);
+        Assert.Equal(1f, Apex(), 3);
+
+        hull.Enabled = false;
+        scene.Steps(1);
+        Assert.False(scene.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+        hull.Enabled = true;
+        o.LocalScale = new Vector3(1f, 3f, 1f);
+        scene.Steps(1);
+        Assert.Equal(3f, Apex(), 3);
+
+        // New points are a new hull, whatever the scale.
+        hull.Points = new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f), 0.5f * Vector3.UnitY };
+        scene.Steps(1);
+        Assert.Equal(1.5f, Apex(), 3);
+
+        // A copy carries the same hull, in its own body.
+        var copy = scene.Runtime.Clone(o);
+        copy.Position = new Vector3(10f, 0f, 0f);
+        scene.Steps(1);
+        Assert.True(scene.World.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, out var onCopy));
+        Assert.Equal(1.5f, onCopy.Point.Y, 3);
+        Assert.NotSame(hull.AttachedRigidBody, onCopy.RigidBody);
+    }
+
+    [Fact]
     public void Disposing_the_runtime_releases_the_world()
     {
         var scene = new PhysicsScene();
