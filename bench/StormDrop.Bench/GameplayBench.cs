@@ -126,6 +126,7 @@ public static class GameplayBench
         play.Tap("autoShootBtn", FrameRate);
         var profile = new RuntimeProfile();
         var samples = new double[PlayFrames];
+        var cpuSamples = new double[PlayFrames];
         var sw = new Stopwatch();
         long compiledInPlay = 0;
         int framesCompiling = 0;
@@ -152,9 +153,11 @@ public static class GameplayBench
                 play.Walk(i % (4 * FrameRate) < FrameRate);
             }
             long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+            double cpuBefore = ThreadCpu.Milliseconds();
             sw.Restart();
             play.Runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            cpuSamples[i] = ThreadCpu.Milliseconds() - cpuBefore;
             long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
             if (i < FrameRate) continue;
             compiledInPlay += compiled;
@@ -171,6 +174,7 @@ public static class GameplayBench
             ($"{level} (auto-fire, turning, walks; {play.Dead} killed, {play.Awake} awake at the end): tick (median)", Stats.Median(measured), "ms", "< 0.25"),
             ($"{level}: tick (99th pct)", Stats.Percentile(measured, 0.99), "ms", "-"),
             ($"{level}: tick (worst)", measured.Max(), "ms", "< 2"),
+            ($"{level}:   worst in the playing thread's own CPU time (no waiting for a core; the JIT included)", cpuSamples.Skip(FrameRate).Max(), "ms", "-"),
             ($"{level}: components' physics-step hooks, a frame", Part(profile.PhysicsComponents), "ms", "-"),
             ($"{level}: physics step (sync, solve, write back), a frame", Part(profile.PhysicsStep), "ms", "-"),
             ($"{level}:   of which the solver (Jitter2), a frame", Part(profile.Solver), "ms", "-"),
@@ -182,6 +186,7 @@ public static class GameplayBench
             ($"{level}:   bodies and colliders held (all were visited before)", (double)profile.SyncHeld / Math.Max(1, profile.Syncs), "", "-"),
             ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
             ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
+            ($"{level}: services after the frame and late passes (tweens, blob shadows laid, audio), a frame", Part(profile.Services), "ms", "-"),
             ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
             ($"{level}: game seconds simulated a wall second", gameSecondsPerWallSecond, "s", ">= 100"),
             ($"{level}: methods compiled by the JIT on the playing thread while measured", compiledInPlay, "", "-"),

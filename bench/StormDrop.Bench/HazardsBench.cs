@@ -119,6 +119,7 @@ public static class HazardsBench
             ($"{level}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
             ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
             ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
+            ($"{level}: services after the frame and late passes (tweens, blob shadows laid, audio), a frame", Part(profile.Services), "ms", "-"),
             ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
         ];
     }

@@ -191,10 +191,11 @@ public sealed partial class GameRuntime : IDisposable
         if (profile != null) profile.Scheduler += Lap(ref t);
         ApplyDeferred();
         foreach (var s in _systems) Guard(s, static x => x.AfterFrame());
-        if (profile != null) Lap(ref t);
+        if (profile != null) profile.Services += Lap(ref t);
         RunPass(_lateList, Stage.LateFrame);
         if (profile != null) profile.Components += Lap(ref t);
         foreach (var s in _systems) Guard(s, static x => x.EndFrame());
+        if (profile != null) profile.Services += Lap(ref t);
 
         RunTimedDestroys();
         ApplyDeferred();

@@ -42,6 +42,9 @@ public sealed class RuntimeProfile
     /// <summary>Sequences and delayed calls.</summary>
     public long Scheduler;
 
+    /// <summary>Services' work after the frame pass and after the late pass: tweens, the moving blob shadows laid, audio voices.</summary>
+    public long Services;
+
     /// <summary>The UI laid out at the end of the frame.</summary>
     public long UiLayout;
 
@@ -58,6 +61,7 @@ public sealed class RuntimeProfile
     public void Reset()
     {
         Frames = PhysicsComponents = PhysicsStep = Solver = Contacts = Queries = QueryCount = QuerySyncs = 0;
-        Components = Scheduler = UiLayout = Total = 0;
+        SyncVisited = SyncHeld = Syncs = 0;
+        Components = Scheduler = Services = UiLayout = Total = 0;
     }
 }
