@@ -30,16 +30,19 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     }
 
     /// <summary>
-    /// The broadphase's own pair filter: shapes of one body, and two static bodies, can never touch,
-    /// so they are never kept as a pair. A static collider's body stays static for its whole life
-    /// (a rigid body arriving above it makes a new body), so the answer never changes. Without this,
-    /// every animated hit zone (a static body moved each frame) re-registers a pair with every
-    /// zone and wall beside it, each behind Jitter2's pair-set lock.
+    /// The broadphase's own pair filter: shapes of one body, and two bodies neither of which is
+    /// dynamic, can never touch (Jitter2 makes no contact without a dynamic side), so they are never
+    /// kept as a pair. Without this, every animated hit zone (a static body moved each frame)
+    /// re-registers a pair with every zone and wall beside it, each behind Jitter2's pair-set lock,
+    /// and every step walks the pairs of the guards' kinematic detectors with the zones round them
+    /// and of the ragdolls held kinematic with the floor. A static collider's body stays static for
+    /// life (a rigid body arriving above it makes a new body); a rigid body switched between
+    /// kinematic and dynamic has its shapes put back into the tree, which asks again.
     /// </summary>
     public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is RigidBodyShape { RigidBody: { } bodyA } && proxyB is RigidBodyShape { RigidBody: { } bodyB })
-            return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+            return bodyA != bodyB && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic);
         return true;
     }
 }

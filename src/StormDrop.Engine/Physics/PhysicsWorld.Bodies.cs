@@ -119,7 +119,14 @@ public sealed partial class PhysicsWorld
         var body = rb._body;
         if (body == null) return;
         var jitter = body.Jitter;
-        jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jitter.MotionType != motion)
+        {
+            jitter.MotionType = motion;
+            // The broadphase keeps pairs only where one side is dynamic (ContactFilter.MayEverTouch);
+            // put the shapes back so it asks again with the new type.
+            foreach (var shape in jitter.Shapes) _world.DynamicTree.Update(shape);
+        }
         if (rb.IsKinematic)
         {
             jitter.Velocity = JVector.Zero;

@@ -140,4 +140,33 @@ public class CollisionTests
         Assert.Equal(2, scene.World.BodyCount);
         Assert.InRange(other.Position.Y, 0.45f, 0.51f);
     }
+
+    [Theory]
+    [InlineData(0.5f)]   // resting on it
+    [InlineData(0.56f)]  // a hair above, inside the room the broadphase keeps round it
+    public void A_body_held_kinematic_on_the_floor_and_let_go_lands_on_it(float height)
+    {
+        // A ragdoll part held kinematic, then let go: while held it may not pair with the floor,
+        // but once dynamic it must meet it at once, before it sinks in.
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var crate = scene.Crate(new Vector3(0f, height, 0f));
+        var body = crate.Get<RigidBody>()!;
+        body.IsKinematic = true;
+        // Carried along slowly, as a held part is, so it stays awake.
+        for (int i = 0; i < 20; i++)
+        {
+            body.MovePosition(new Vector3(0.002f * i, height, 0f));
+            scene.Steps(1);
+        }
+        body.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Steps(1);
+            lowest = MathF.Min(lowest, crate.Position.Y);
+        }
+        Assert.InRange(lowest, 0.47f, height + 0.01f);
+        Assert.InRange(crate.Position.Y, 0.47f, 0.53f);
+    }
 }
