@@ -10,6 +10,7 @@ internal static class RuntimeFactory
 {
     public static GameRuntime Create(HostOptions options)
     {
+        var services = SceneCatalog.StartReadingServices(options);
         var runtime = GameServices.Attach(new GameRuntime(new RuntimeOptions
         {
             DataDirectory = DataFolder.Resolve(options.DataDir),
@@ -19,7 +20,7 @@ internal static class RuntimeFactory
             ScreenHeight = options.Height,
             Headless = options.Headless,
         }));
-        SceneCatalog.RegisterAll(runtime, options);
+        SceneCatalog.RegisterAll(runtime, options, services);
         return runtime;
     }
 

@@ -35,7 +35,7 @@ internal static class WindowHost
         try
         {
             PlayStart play;
-            IconPictures icons;
+            Task<IconPictures> iconsMaking;
             // The probe's connection stays open until the window's own is made (see DisplayProbe).
             using (var probe = DisplayProbe.Open(out string? missing))
             {
@@ -50,8 +50,11 @@ internal static class WindowHost
                 play = starting.Ready(out bool antiAliasing);
                 runtime = play.Runtime;
                 if (runtime == null) return play.ExitCode;
-                // Painted (or read from the data folder) on worker threads while the window opens.
-                icons = new IconPictures(runtime.Options.DataDirectory, runtime.Log);
+                // Painted (or read from the data folder) on worker threads while the window opens;
+                // even setting them going is left to a worker, so the window opens at once.
+                var log = runtime.Log;
+                string? data = runtime.Options.DataDirectory;
+                iconsMaking = Task.Run(() => new IconPictures(data, log));
                 try
                 {
                     RaylibLog.Attach(runtime.Log);
@@ -78,7 +81,7 @@ internal static class WindowHost
             try
             {
                 starting.Wait();
-                return Loop(options, runtime, play.Driver, frameLog, icons);
+                return Loop(options, runtime, play.Driver, frameLog, iconsMaking.GetAwaiter().GetResult());
             }
             finally
             {
