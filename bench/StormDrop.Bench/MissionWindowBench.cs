@@ -15,8 +15,8 @@ namespace StormDrop.Bench;
 /// painting and the wait in EndDrawing (where the software rasteriser works), and the window's own
 /// allocations; then one frame of the play, written out as its draw list, is drawn by a bare Raylib
 /// loop (<see cref="DrawListReplay"/>) and our frames around it are set against that. Then what each
-/// quality setting costs on the heaviest level, and the start-up: process start to the first drawn
-/// frame in the window, and a headless one-frame run.
+/// quality setting costs on the heaviest level. Its start-up rows (process start to the first drawn
+/// frame in the window, and a headless one-frame run) are a group of their own, `startup`.
 /// </summary>
 internal static class MissionWindowBench
 {
@@ -43,7 +43,6 @@ internal static class MissionWindowBench
     {
         var rows = new List<(string, double, string, string)>();
         var only = ChosenSlots();
-        if (only == null) rows.AddRange(StartUp());
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             rows.Add(("window plays: skipped, no DISPLAY", double.NaN, "", ""));
@@ -247,6 +246,28 @@ internal static class MissionWindowBench
             yield return ($"{label}:   99th percentile", Stats.Percentile(f, 0.99), "ms", "<= 16.7");
             yield return ($"{label}:   scene submission, median", Stats.Median(frames.Series("scene_ms")), "ms", "-");
             yield return ($"{label}:   rasteriser wait (EndDrawing), median", Stats.Median(frames.Series("wait_ms")), "ms", "-");
+        }
+    }
+
+    /// <summary>The start-up rows alone (the `startup` group), with the machine's load while they were taken.</summary>
+    public static (string Name, double Value, string Unit, string Target)[] RunStartUp()
+    {
+        var rows = StartUp().ToList();
+        rows.Add(("start-up: load average (1 min) after the runs", LoadAverage(), "", "-"));
+        return rows.ToArray();
+    }
+
+    // On a shared machine a start-up time means little without the load it was taken under; NaN where unknown.
+    private static double LoadAverage()
+    {
+        try
+        {
+            string text = File.ReadAllText("/proc/loadavg");
+            return double.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return double.NaN;
         }
     }
 

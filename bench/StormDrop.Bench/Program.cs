@@ -24,6 +24,7 @@ internal static class Program
             ("crowds", GameplayBench.RunCrowds),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
+            ("startup", MissionWindowBench.RunStartUp),
             ("skydive", SkyDiveBench.Run),
             ("audio", AudioBench.Run),
             ("ads", AdsBench.Run),
