@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<Collider> ByAge = static (a, b) => a._physicsId.CompareTo(b._physicsId);
     private int _queryMask;
     private TriggerHits _queryTriggers;
+    private SceneObject? _querySkipUnder;
 
     /// <summary>
     /// The nearest collider along a ray, within <paramref name="maxDistance"/>, on a layer in
@@ -45,6 +46,24 @@ public sealed partial class PhysicsWorld
         if (!found || !TryGetCollider(proxy!, out var collider)) return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, collider);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray that is neither on <paramref name="skipUnder"/> nor below it
+    /// (a caster's own colliders), as the first such hit of <see cref="RaycastAll"/> would be, without
+    /// gathering and sorting every collider along the ray.
+    /// </summary>
+    internal bool RaycastSkipping(Vector3 origin, Vector3 direction, SceneObject skipUnder, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        _querySkipUnder = skipUnder;
+        try
+        {
+            return Raycast(origin, direction, out hit, maxDistance, layerMask);
+        }
+        finally
+        {
+            _querySkipUnder = null;
+        }
     }
 
     /// <summary>The nearest collider along <paramref name="ray"/>; see <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerHits)"/>.</summary>
@@ -178,7 +197,11 @@ public sealed partial class PhysicsWorld
         if (!TryGetCollider(proxy, out var c)) return false;
         if (!c.IsActiveAndEnabled) return false;
         if (c.IsTrigger && _queryTriggers == TriggerHits.Ignore) return false;
-        return LayerMask.Contains(_queryMask, c.Object.Layer);
+        if (!LayerMask.Contains(_queryMask, c.Object.Layer)) return false;
+        if (_querySkipUnder != null)
+            for (var o = c.Object; o != null; o = o.Parent)
+                if (ReferenceEquals(o, _querySkipUnder)) return false;
+        return true;
     }
 
     private static bool AcceptRayResult(DynamicTree.RayCastResult result)

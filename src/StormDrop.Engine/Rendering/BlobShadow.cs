@@ -26,7 +26,6 @@ public sealed class BlobShadow : Component
     private const float RayStart = 0.6f;
     private static readonly Lazy<Mesh> s_disc = new(MakeDisc);
     private static readonly Lazy<Mesh> s_square = new(MakeSquare);
-    private readonly List<RaycastHit> _hits = new();
     private Material? _own;
     private float _shownOpacity = -1f;
 
@@ -109,13 +108,7 @@ public sealed class BlobShadow : Component
             return;
         }
         var from = caster.Position + Vector3.UnitY * RayStart;
-        int count = Runtime.Physics.RaycastAll(from, -Vector3.UnitY, _hits, MaxHeight + RayStart, GroundMask);
-        RaycastHit? ground = null;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = _hits[i];
-            if (!IsOwn(hit.Object, caster)) { ground = hit; break; }
-        }
+        RaycastHit? ground = Runtime.Physics.RaycastSkipping(from, -Vector3.UnitY, caster, out var hit, MaxHeight + RayStart, GroundMask) ? hit : null;
         Height = ground is { } g ? MathF.Max(0f, g.Distance - RayStart) : float.PositiveInfinity;
         float fade = 1f - Height / MaxHeight;
         if (ground is not { } on || fade <= 0f)
@@ -149,13 +142,6 @@ public sealed class BlobShadow : Component
         var s = Vector3.One;
         for (var p = Object.Parent; p != null; p = p.Parent) s *= p.LocalScale;
         return Vector3.Max(s, new Vector3(1e-4f));
-    }
-
-    private static bool IsOwn(SceneObject hit, SceneObject caster)
-    {
-        for (var o = hit; o != null; o = o.Parent)
-            if (ReferenceEquals(o, caster)) return true;
-        return false;
     }
 
     private static Quaternion FromTo(Vector3 from, Vector3 to)
