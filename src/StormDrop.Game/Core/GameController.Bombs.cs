@@ -97,7 +97,7 @@ public sealed partial class GameController
             if (soldier != null && soldier.IsAlive)
             {
                 var from = Object.Position;
-                soldier.ApplyDamage(BombDamageToEnemies, Direction(from, zone.Position), from, Object, false, true);
+                soldier.ApplyDamage(BombDamageToEnemies, Direction(from, zone.Position), from, Object, false, true, BlastCause.PlantedBomb);
             }
         }
         _blastHits.Clear();

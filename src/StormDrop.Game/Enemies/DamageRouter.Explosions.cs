@@ -35,6 +35,6 @@ public sealed partial class DamageRouter
         var away = obj.Position - hit.Centre;
         var direction = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
         obj.Get<KitDamageRelay>()?.ApplyDamage(hit.Damage, direction, hit.Centre, null, false, true, false);
-        obj.Get<SoldierDamageManager>()?.ApplyDamage(hit.Damage, direction, hit.Centre, null, false, true);
+        obj.Get<SoldierDamageManager>()?.ApplyDamage(hit.Damage, direction, hit.Centre, null, false, true, BlastCause.Grenade);
     }
 }

@@ -22,13 +22,16 @@ public sealed partial class EnemyBase
     /// <summary>Raised after the enemy lost hit points to a hit or a blast (not when it was already dead).</summary>
     public event Action<EnemyBase>? Hurt;
 
-    /// <summary>Loses <paramref name="hitStrength"/> hit points unless dead; at 0 or below it dies with the hit object and direction.</summary>
-    public void takeHit(int hitStrength, SceneObject? enemyObj, Vector3 direction)
+    /// <summary>
+    /// Loses <paramref name="hitStrength"/> hit points unless dead; at 0 or below it dies with the hit object and direction.
+    /// A blast's hit (<paramref name="byBlast"/>) that kills is a kill on the body, whichever zone it reached.
+    /// </summary>
+    public void takeHit(int hitStrength, SceneObject? enemyObj, Vector3 direction, bool byBlast = false)
     {
         if (isDead) return;
         HP -= hitStrength;
         Hurt?.Invoke(this);
-        if (HP <= 0) dieEnemy(enemyObj, direction);
+        if (HP <= 0) dieEnemy(enemyObj, direction, byBlast);
     }
 
     /// <summary>
@@ -36,8 +39,11 @@ public sealed partial class EnemyBase
     /// the behaviour stops, every timer and sequence ends, the body goes limp (pushed where it was
     /// hit) or plays its death, the level hears of the kill and the hit boxes go off.
     /// </summary>
-    /// <remarks>The kill is reported with body part "Head" when the killing hit was on a head zone, and the player's weapon in hand.</remarks>
-    public void dieEnemy(SceneObject? hitOnObj, Vector3 direction)
+    /// <remarks>
+    /// The kill is reported with body part "Head" when the killing hit was a shot on a head zone
+    /// (never for a blast, <paramref name="byBlast"/>), and the player's weapon in hand.
+    /// </remarks>
+    public void dieEnemy(SceneObject? hitOnObj, Vector3 direction, bool byBlast = false)
     {
         if (isDead) return;
         Behaviour?.deadAction();
@@ -47,7 +53,7 @@ public sealed partial class EnemyBase
         animator?.ResetTrigger(EnemyTexts.Fire);
         if (hasRagdoll) GoLimp(hitOnObj, direction);
         else animator?.SetTrigger(EnemyTexts.DieByBullet);
-        ReportKill(BodyPartOf(hitOnObj), false);
+        ReportKill(byBlast ? EnemyTexts.BodyPart : BodyPartOf(hitOnObj), false);
         SwitchOffColliders();
     }
 

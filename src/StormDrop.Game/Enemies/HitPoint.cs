@@ -36,7 +36,7 @@ public sealed class HitPoint : Component
     /// <summary>Scene value: the zone's collider, switched off after a head shot.</summary>
     public Collider? coll;
 
-    /// <summary>Passed to the owner as its killed-by-explosion flag on a head shot.</summary>
+    /// <summary>Marks a zone a planted bomb reached. A bomb is no grenade, so the owner never hears it as a grenade kill.</summary>
     public bool isBombDie = true;
 
     /// <summary>
@@ -49,7 +49,8 @@ public sealed class HitPoint : Component
         var owner = _Parent != null && _Parent.IsAlive ? _Parent : null;
         if (Object.Tag == ObjectTags.Head && !isGrenade)
         {
-            owner?.getDamage(Damage, Object, isBombDie);
+            // The head path is a shot's (or a planted bomb's): never a grenade, whatever the bomb mark says.
+            owner?.getDamage(Damage, Object, false);
             Runtime.Log.Debug(EnemyTexts.HeadShot);
             GameController.instance?.AddHeadShot();
             if (coll != null && coll.IsAlive) coll.Enabled = false;

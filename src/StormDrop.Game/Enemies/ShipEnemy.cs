@@ -150,13 +150,16 @@ public sealed partial class ShipEnemy : Component
         if (!Alerted) CanAlert(true);
     }
 
-    /// <summary>Reports the kill (when a level controller and the player's weapons exist) and plays the death.</summary>
+    /// <summary>
+    /// Reports the kill (when a level controller and the player's weapons exist) and plays the death.
+    /// A grenade's kill is a grenade kill on the body, whichever zone the blast finished it on.
+    /// </summary>
     public void Die(bool isExplosion)
     {
         var level = LevelController.instance;
         var weapons = PlayerWeaponsInScene();
         if (level != null && weapons != null)
-            level.EnemyKilled(Object, bodyHitted?.Tag ?? EnemyTexts.BodyPart, weapons.CurrentSlot, isExplosion);
+            level.EnemyKilled(Object, isExplosion ? EnemyTexts.BodyPart : bodyHitted?.Tag ?? EnemyTexts.BodyPart, weapons.CurrentSlot, isExplosion);
         Animator?.SetTrigger(EnemyTexts.Death);
         if (DeadSound != null) Runtime.Audio.PlayClipAtPointAndForget(DeadSound, Object.Position, 1f);
     }

@@ -17,15 +17,17 @@ public sealed class SoldierDamageManager : Component
 
     /// <summary>
     /// The zone took <paramref name="damage"/>. The direction, attacker and flags are carried for
-    /// the callers' sake; the owner hears only the damage and the zone's tag.
+    /// the callers' sake; the owner hears the damage, the zone's tag and what set off the blast
+    /// (<paramref name="blast"/>), so that a grenade kill is told from a bomb's.
     /// </summary>
-    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, SceneObject? attacker, bool isPlayer, bool isExplosion)
+    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, SceneObject? attacker, bool isPlayer, bool isExplosion,
+        BlastCause blast = BlastCause.None)
     {
         if (_specialEnemy == null || !_specialEnemy.IsAlive)
         {
             Runtime.Log.Warning(EnemyTexts.DamageReferenceMissing);
             return;
         }
-        _specialEnemy.damageHit(damage, Object.Tag, false);
+        _specialEnemy.damageHit(damage, Object.Tag, false, blast);
     }
 }

@@ -50,8 +50,10 @@ public sealed partial class SpecialEnemy : Component
     /// "Body", "Legs"). At 0 health or below the enemy dies once: the HUD names the kill (as a storm
     /// kill when <paramref name="isStorm"/>), the level hears of it with the body part and the gun in the player's hand (none for the storm), and the
     /// enemy is replaced by its ragdoll. Hits after death still flinch and lower health but report nothing.
+    /// A kill by a blast is a kill on the body, never a head shot; it is a grenade kill only when
+    /// <paramref name="blast"/> is the player's grenade.
     /// </summary>
-    public void damageHit(float dmg, string bodypartName, bool isStorm)
+    public void damageHit(float dmg, string bodypartName, bool isStorm, BlastCause blast = BlastCause.None)
     {
         var animator = anim != null && anim.IsAlive ? anim : anim = Object.Get<Animator>();
         animator?.SetTrigger(EnemyTexts.Hit);
@@ -63,7 +65,8 @@ public sealed partial class SpecialEnemy : Component
         if (GameController.instance != null) GameController.instance.ui?.updateEnemyName(isStorm);
         if (HealthBar != null && HealthBar.IsAlive) HealthBar.FillAmount = 0f;
         dead = true;
-        LevelController.instance?.EnemyKilled(Object, bodypartName, isStorm ? KillingGun.None : KillingGun.PlayerSlot(Runtime), false);
+        LevelController.instance?.EnemyKilled(Object, blast == BlastCause.None ? bodypartName : EnemyTexts.BodyPart,
+            isStorm ? KillingGun.None : KillingGun.PlayerSlot(Runtime), blast == BlastCause.Grenade);
         if (Object.Get<RigidBody>() == null) Object.Add<RigidBody>();
         isGroundChecking = false;
         Dead();

@@ -59,11 +59,11 @@ public sealed class Explosion : Component
             var dir = zone.Position - centre;
             var away = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
             if (isZone && zone.Get<SoldierDamageManager>() is { IsAlive: true } soldier)
-                soldier.ApplyDamage(ZoneDamage, away, centre, Object, false, true);
+                soldier.ApplyDamage(ZoneDamage, away, centre, Object, false, true, BlastCause.GlideBomb);
             // A standard enemy caught in the blast takes the same 100, once: a glide bomb steered
             // into a squad of them must not go off harmlessly.
             else if ((isZone || zone.Layer == KitLayers.Characters) && zone.GetInParents<EnemyBase>() is { IsAlive: true, isDead: false } enemy && _hurt.Add(enemy))
-                enemy.takeHit((int)ZoneDamage, zone, away);
+                enemy.takeHit((int)ZoneDamage, zone, away, byBlast: true);
         }
         _hits.Clear();
         _pushed.Clear();
