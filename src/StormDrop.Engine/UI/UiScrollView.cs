@@ -96,6 +96,29 @@ public sealed class UiScrollView : UiControl
         }
     }
 
+    /// <summary>
+    /// Scrolls the least distance that shows all of <paramref name="target"/>, a rectangle inside the
+    /// content; nothing moves when it already shows. A target larger than the view shows its top
+    /// (or left) edge. The content still never leaves a gap at an edge.
+    /// </summary>
+    public void ScrollIntoView(UiRect target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Content == null || !Content.IsAlive || !target.IsAlive) return;
+        var t = target.ScreenRect;
+        var v = ViewRect;
+        MoveContent(new Vector2(
+            Horizontal ? ShiftToShow(t.Left, t.Right, v.Left, v.Right) : 0f,
+            Vertical ? ShiftToShow(t.Top, t.Bottom, v.Top, v.Bottom) : 0f));
+    }
+
+    private static float ShiftToShow(float low, float high, float viewLow, float viewHigh)
+    {
+        if (high - low > viewHigh - viewLow || low < viewLow) return viewLow - low;
+        if (high > viewHigh) return viewHigh - high;
+        return 0f;
+    }
+
     /// <summary>Moves the content by a distance in window pixels, then clamps it to the view.</summary>
     private void MoveContent(Vector2 screenShift)
     {

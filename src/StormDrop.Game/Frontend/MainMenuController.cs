@@ -61,6 +61,8 @@ public sealed partial class MainMenuController : Component, ICashCounter
     public SceneObject? mainMenuParent;
     /// <summary>Scene value: the level-selection panel.</summary>
     public SceneObject? levelSelectionParent;
+    /// <summary>Scene value: the level selection's scrolling list of mission buttons.</summary>
+    public UiScrollView? levelList;
     /// <summary>Scene value: the gun-selection panel (with the weapon pop-up).</summary>
     public SceneObject? gunSelectionParent;
     /// <summary>Scene value: the settings panel.</summary>
@@ -249,6 +251,21 @@ public sealed partial class MainMenuController : Component, ICashCounter
         Show(mainMenuParent, false);
         Show(guns, false);
         Show(levelSelectionParent, true);
+        ScrollToChosenMission();
+    }
+
+    // A returning player's next mission may be many rows down: the list opens with it in view.
+    private void ScrollToChosenMission()
+    {
+        if (levelList == null || !levelList.IsAlive) return;
+        foreach (var b in levelBtns)
+        {
+            if (b == null || !b.IsAlive || b.levelNumber != Globals.currentLevelNumber) continue;
+            // The highlight frame is a little larger than the button: all of it shows.
+            var shown = b.selectedCircle?.Get<UiRect>() ?? b.Object.Get<UiRect>();
+            if (shown != null) levelList.ScrollIntoView(shown);
+            return;
+        }
     }
 
     /// <summary>A mission button: that level becomes the chosen one and the gun selection opens.</summary>

@@ -5,7 +5,8 @@ using StormDrop.Game.Hud;
 namespace StormDrop.Game.Scenes;
 
 // The level selection's list of missions: a window of a few rows onto the whole grid, so a campaign of
-// any length fits the screen. The grid scrolls by the wheel over it, a drag, or the bar beside it.
+// any length fits the screen. The grid scrolls by the wheel over it, a drag, or the bar beside it, and
+// opens scrolled to the chosen mission.
 public static partial class MainMenuScene
 {
     /// <summary>Width of the mission list's scroll bar, in canvas units.</summary>
@@ -27,6 +28,7 @@ public static partial class MainMenuScene
                 v.WheelStep = LevelRowHeight * 0.5f;
             });
             if (rows > LevelRowsShown) view.VerticalScrollbar = LevelScrollbar(card, shown);
+            _menu.levelList = view;
             return grid;
         }
 

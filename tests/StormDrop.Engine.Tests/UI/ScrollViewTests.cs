@@ -32,6 +32,27 @@ public class ScrollViewTests
         return new Scroller(view, content, bar, button);
     }
 
+    // Content y runs up from 0 (its bottom) to 1000 (its top); the view shows 400 of it, the top at first.
+    [Theory]
+    [InlineData("a row below the view comes up to its bottom edge", 0f, 50f, 80f, 590f)]
+    [InlineData("a row above the view comes down to its top edge", 590f, 950f, 80f, 10f)]
+    [InlineData("a row already in view moves nothing", 300f, 500f, 80f, 300f)]
+    [InlineData("a row taller than the view shows its top", 0f, 500f, 600f, 200f)]
+    [InlineData("a row at the very bottom never drags the content past its end", 0f, 20f, 40f, 600f)]
+    public void Scrolling_a_row_into_view_moves_the_least_that_shows_it(string why, float startY, float rowY, float rowHeight, float endY)
+    {
+        using var stage = new UiStage();
+        var s = Make(stage);
+        var row = stage.Box("target", 200f, rowY, 300f, rowHeight, parent: s.Content.Object).Get<UiRect>()!;
+        s.Content.AnchoredPosition = new Vector2(0f, startY);
+        stage.Frames();
+
+        s.View.ScrollIntoView(row);
+
+        Assert.True(Math.Abs(endY - s.Content.AnchoredPosition.Y) < 0.5f, $"{why}: the content is at {s.Content.AnchoredPosition.Y}");
+        Assert.Equal(1f - endY / 600f, s.Bar.Value, 3);
+    }
+
     [Fact]
     public void Dragging_past_either_end_stops_at_the_end()
     {

@@ -13,12 +13,15 @@ public class MissionListScrollTests
 {
     private const int Missions = 22;
 
-    private static MenuFixture OpenList(int missions = Missions)
+    // Every mission cleared, so every one is open and none is next: the list opens at the top, where
+    // the first mission, the one last played, is.
+    private static MenuFixture OpenList(int missions = Missions, int? cleared = null)
     {
         var f = new MenuFixture(s =>
         {
             s.WriteInt(StoredKeys.StartCashAwarded, 1);
-            s.WriteInt(StoredKeys.LevelsCleared, missions - 1);
+            s.WriteInt(StoredKeys.LevelsCleared, cleared ?? missions);
+            s.WriteInt(StoredKeys.Level, 0);
         }, levelButtons: missions);
         f.Step(0.3).Tap("missionsBtn").Step(0.5);
         return f;
@@ -83,6 +86,44 @@ public class MissionListScrollTests
         f.Tap($"levelBtn[{Missions}]");
         Assert.Equal(Missions, Globals.currentLevelNumber);
         Assert.True(MenuFixture.Shown(f.Menu.gunSelectionParent));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(9, 10)]
+    [InlineData(16, 17)]
+    [InlineData(21, 22)]
+    public void The_list_opens_with_the_next_mission_to_play_in_view(int cleared, int next)
+    {
+        using var f = OpenList(cleared: cleared);
+        var list = RectOf(f, "levelList");
+        var highlight = RectOf(f, $"selectedCircle[{next}]");
+
+        Assert.True(highlight.Top >= list.Top - 0.5f && highlight.Bottom <= list.Bottom + 0.5f, $"{highlight} inside {list}");
+        Assert.True(UiFinder.Locate(f.Harness.Runtime, $"levelBtn[{next}]").CanTap);
+        f.Tap($"levelBtn[{next}]");
+        Assert.Equal(next, Globals.currentLevelNumber);
+    }
+
+    [Fact]
+    public void Reopened_after_scrolling_away_the_list_shows_the_next_mission_again()
+    {
+        using var f = OpenList(cleared: 19);
+        var list = RectOf(f, "levelList");
+        var input = f.Harness.Runtime.Input.Simulate;
+        input.MouseMove(list.Center);
+        for (int i = 0; i < 20; i++)
+        {
+            input.Wheel(1f);
+            f.Harness.Frames(1);
+        }
+        Assert.True(UiFinder.Locate(f.Harness.Runtime, "levelBtn[1]").CanTap);
+        Assert.False(UiFinder.Locate(f.Harness.Runtime, "levelBtn[20]").CanTap);
+
+        f.Tap("levelBackBtn").Step(1.5).Tap("missionsBtn").Step(0.5);
+
+        var highlight = RectOf(f, "selectedCircle[20]");
+        Assert.True(highlight.Top >= list.Top - 0.5f && highlight.Bottom <= list.Bottom + 0.5f, $"{highlight} inside {list}");
     }
 
     [Fact]
