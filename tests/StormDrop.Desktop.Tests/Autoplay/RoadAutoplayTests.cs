@@ -53,22 +53,26 @@ public sealed class RoadAutoplayTests : IDisposable
         Assert.Contains("slot 1: won in ", second.Output);
     }
 
-    [Fact]
-    public void From_the_menu_with_the_last_mission_open_the_road_drags_the_list_to_it_and_starts_it()
+    // The last mission next to play: the list opens with it in view. Every mission cleared: none is
+    // next, the list opens at its top, and the road drags it down to the highest mission.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void From_the_menu_with_the_last_mission_open_the_road_brings_it_into_the_list_and_starts_it(int clearedAfterLast)
     {
-        string data = Path.Combine(_dir, "last");
+        string data = Path.Combine(_dir, $"last{clearedAfterLast}");
         Directory.CreateDirectory(data);
         int missions = Directory.GetFiles(TestScripts.AuthoredLevels(), "slot-*.json").Count(f => !f.EndsWith("-first-play.json", StringComparison.Ordinal));
         using (var log = new StormDrop.Engine.Logging.Log { Console = TextWriter.Null })
         {
             var store = new StormDrop.Engine.Storage.PreferenceStore(Path.Combine(data, StormDrop.Engine.Storage.DataFolder.PreferencesFileName), log);
             store.WriteInt("StartCashAwarded", 1);
-            store.WriteInt("LevelsCleared", missions - 1);
+            store.WriteInt("LevelsCleared", missions + clearedAfterLast);
             store.Flush();
         }
 
         var run = HostProcess.Run(["--headless", "--autoplay", "--scene", "MainMenu", "--seed", "11", "--mute", "--no-ads",
-            "--data-dir", data, "--seconds", "100"], timeoutSeconds: 300);
+            "--data-dir", data, "--seconds", "160"], timeoutSeconds: 300);
 
         string all = $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}";
         Assert.True(run.Output.Contains($"road: in \"Gameplay\" (mission {missions}) after ", StringComparison.Ordinal), all);
