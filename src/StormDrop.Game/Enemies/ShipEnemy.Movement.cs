@@ -345,7 +345,11 @@ public sealed partial class ShipEnemy
         if (moveTime >= StayTime)
         {
             moveTime = 0f;
-            StartSequence(nameof(getNextPoint), getNextPoint(), replace: true);
+            // Like starting getNextPoint afresh, but the usual choice made at once starts no
+            // sequence (each start makes a few objects, at every point of every patrol).
+            StopSequence(nameof(getNextPoint));
+            if (!TryNextPointNow(out int count) && count >= 2)
+                StartSequence(nameof(getNextPoint), DrawNextPointAgain(count), replace: true);
         }
     }
 
@@ -463,8 +467,18 @@ public sealed partial class ShipEnemy
     /// <summary>Moves on to the next waypoint: in order, or at random but never to <see cref="currentIndex"/>.</summary>
     public IEnumerator getNextPoint()
     {
-        int count = CurrentWaypoints.Count;
-        if (count == 0) yield break;
+        if (TryNextPointNow(out int count) || count < 2) yield break;
+        var again = DrawNextPointAgain(count);
+        while (again.MoveNext()) yield return again.Current;
+    }
+
+    // The choice as far as it can be made at once: true when it is done (the next point in order,
+    // a random one other than the current, or none to go to); false when the random draw repeated
+    // the current point, which is drawn again from the next frame on.
+    private bool TryNextPointNow(out int count)
+    {
+        count = CurrentWaypoints.Count;
+        if (count == 0) return true;
         int goal;
         if (!randomizePoints)
         {
@@ -475,13 +489,26 @@ public sealed partial class ShipEnemy
         else
         {
             goal = Runtime.Random.Range(0, count);
-            while (goal == currentIndex)
-            {
-                if (count < 2) yield break;
-                yield return null;
-                goal = Runtime.Random.Range(0, count);
-            }
+            if (goal == currentIndex) return false;
         }
+        GoToPoint(goal);
+        return true;
+    }
+
+    private IEnumerator DrawNextPointAgain(int count)
+    {
+        int goal;
+        do
+        {
+            yield return null;
+            goal = Runtime.Random.Range(0, count);
+        }
+        while (goal == currentIndex);
+        GoToPoint(goal);
+    }
+
+    private void GoToPoint(int goal)
+    {
         nextPoint = goal;
         SendTo(CurrentWaypoints[goal]);
         if (Alerted && Source != null) PlayRandom(AlertAnnouncings);

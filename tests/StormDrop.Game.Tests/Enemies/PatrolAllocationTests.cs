@@ -159,4 +159,37 @@ public sealed class PatrolAllocationTests
         Assert.All(second.Guards, g => Assert.True(g.ShotsFired > 3, $"{g.Object.Name} fires"));
         Assert.Equal(12 * SoldierBuilder.BulletsInFlight, bullets.Made);
     }
+
+    [Fact]
+    public void Ship_guards_walking_their_rounds_allocate_nothing()
+    {
+        var guards = new List<ShipEnemy>();
+        using var f = new CombatFixture((scene, fx) =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var at = new Vector3(i * 8f - 12f, 0f, -25f);
+                var placement = new EnemyPlacement
+                {
+                    Id = $"w{i}", Kind = EnemyBehaviour.ShipGuard, Position = at, Movement = GuardMovement.Walker, DetectorRange = 2f,
+                    Patrol = new ValueList<Vector3>([at, at + new Vector3(0f, 0f, -4f), at + new Vector3(3f, 0f, -2f)]),
+                };
+                guards.Add(ShipGuardBuilder.Build(scene, fx.LevelObject, placement));
+            }
+            scene.Runtime.Navigation.Bake(scene, Game.Scenes.Gameplay.LevelArrivals.Bake);
+            foreach (var g in guards) g.Object.SetActive(true);
+        });
+        // Round the points a few times first, so every path and first move is behind us.
+        f.Step(20);
+        f.Runtime.Store.Flush();
+        int paths = guards.Sum(g => g.PathRequests);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 20 s of rounds");
+        Assert.True(guards.Sum(g => g.PathRequests) >= paths + 8, "the guards go on from point to point");
+        Assert.All(guards, g => Assert.False(g.Alerted));
+    }
 }
