@@ -350,6 +350,9 @@ public sealed partial class PhysicsWorld
             _byShape[shape.ShapeId] = plan.Collider;
         }
         _plans.Clear();
+        // A query can meet every shape in the world: its candidate list keeps room for all of them,
+        // made while bodies are built, so a ray through more of them than ever before grows nothing in play.
+        _queryCandidates.EnsureCapacity(_byShape.Count);
 
         body.Offset = offset;
         body.SeenScale = obj.LossyScale;
