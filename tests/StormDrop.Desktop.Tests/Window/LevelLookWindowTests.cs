@@ -44,24 +44,12 @@ public sealed class LevelLookWindowTests : IDisposable
     {
         string levels = WriteYard(name, "plain", 0.6, wind);
         string first = Path.Combine(_dir, name + "-1.png"), second = Path.Combine(_dir, name + "-2.png");
-        string script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllLines(script,
-        [
-            "pref set ForcefullyFailLevel int 1",
-            "pref set level int 0",
-            "wait 7.5",
-            "tap startMissionBtn",
+        PlayYard(name, levels, [first, second],
             "look 0 -700",
             "wait 0.5",
             $"screenshot {first}",
             "wait 4",
-            $"screenshot {second}",
-            "quit",
-        ]);
-        var run = HostProcess.Run(["--scene", "Gameplay", "--levels", levels, "--script", script, "--mute", "--no-ads", "--msaa", "off",
-            "--width", "640", "--height", "360", "--data-dir", Path.Combine(_dir, name + "-data")], timeoutSeconds: 240);
-        Skip.If(run.NoDisplay, run.Errors.Trim());
-        Assert.True(run.ExitCode == 0 && File.Exists(first) && File.Exists(second), $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            $"screenshot {second}");
         return Change(PngPicture.Load(first), PngPicture.Load(second));
     }
 
@@ -71,26 +59,26 @@ public sealed class LevelLookWindowTests : IDisposable
     {
         string levels = WriteYard(name, surface, clouds, wind: null);
         string sky = Path.Combine(_dir, name + "-sky.png"), floor = Path.Combine(_dir, name + "-floor.png");
-        string script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllLines(script,
-        [
-            "pref set ForcefullyFailLevel int 1",
-            "pref set level int 0",
-            "wait 7.5",
-            "tap startMissionBtn",
+        PlayYard(name, levels, [sky, floor],
             "look 0 -700",
             "wait 0.5",
             $"screenshot {sky}",
             "look 0 1400",
             "wait 0.5",
-            $"screenshot {floor}",
-            "quit",
-        ]);
+            $"screenshot {floor}");
+        return (Spread(PngPicture.Load(sky)), Spread(PngPicture.Load(floor)));
+    }
+
+    // Starts the yard's mission in the window, takes the steps given and quits; every picture named
+    // must have been written.
+    private void PlayYard(string name, string levels, string[] pictures, params string[] steps)
+    {
+        string script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllLines(script, ["pref set ForcefullyFailLevel int 1", "pref set level int 0", "wait 7.5", "tap startMissionBtn", .. steps, "quit"]);
         var run = HostProcess.Run(["--scene", "Gameplay", "--levels", levels, "--script", script, "--mute", "--no-ads", "--msaa", "off",
             "--width", "640", "--height", "360", "--data-dir", Path.Combine(_dir, name + "-data")], timeoutSeconds: 240);
         Skip.If(run.NoDisplay, run.Errors.Trim());
-        Assert.True(run.ExitCode == 0 && File.Exists(sky) && File.Exists(floor), $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        return (Spread(PngPicture.Load(sky)), Spread(PngPicture.Load(floor)));
+        Assert.True(run.ExitCode == 0 && pictures.All(File.Exists), $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
     }
 
     // A wide yard under the sky asked for, in a folder of its own; no wind leaves the level's default.

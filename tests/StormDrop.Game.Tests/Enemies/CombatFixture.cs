@@ -19,6 +19,30 @@ internal sealed class CombatFixture : IDisposable
 {
     public const string SceneName = "CombatYard";
 
+    /// <summary>
+    /// The yard with one enemy of <paramref name="kind"/> at <paramref name="at"/>, built by the builder
+    /// that kind has in levels (soldiers and ship guards their own, the rest the standard one), awake on
+    /// a baked walkable surface. The first frame is left to the test, so it can set its tasks first.
+    /// </summary>
+    public static CombatFixture WithOne(EnemyBehaviour kind, Vector3 at, out SceneObject enemy)
+    {
+        SceneObject built = null!;
+        var f = new CombatFixture((scene, c) =>
+        {
+            var placement = Placement("foe", kind, at, facing: 180f, health: 100, sight: 5f);
+            built = kind switch
+            {
+                EnemyBehaviour.Soldier => SoldierBuilder.Build(scene, c.LevelObject, c.LevelObject, placement).Object,
+                EnemyBehaviour.ShipGuard => ShipGuardBuilder.Build(scene, c.LevelObject, placement).Object,
+                _ => c.Build(scene, placement).Object,
+            };
+            scene.Runtime.Navigation.Bake(scene, StormDrop.Game.Scenes.Gameplay.LevelArrivals.Bake);
+            built.SetActive(true);
+        });
+        enemy = built;
+        return f;
+    }
+
     public CombatFixture(Action<Scene, CombatFixture>? extra = null, Vector3? playerAt = null, bool withController = true,
         int seed = 7, int killTask = 50)
     {

@@ -22,25 +22,12 @@ public sealed class GrenadeKillTests
 
     private static CombatFixture YardWith(EnemyBehaviour kind, out SceneObject enemy)
     {
-        SceneObject built = null!;
-        var f = new CombatFixture((scene, c) =>
-        {
-            var at = CombatFixture.Placement("foe", kind, EnemyAt, facing: 180f, health: 100, sight: 5f);
-            built = kind switch
-            {
-                EnemyBehaviour.Soldier => SoldierBuilder.Build(scene, c.LevelObject, c.LevelObject, at).Object,
-                EnemyBehaviour.ShipGuard => ShipGuardBuilder.Build(scene, c.LevelObject, at).Object,
-                _ => c.Build(scene, at).Object,
-            };
-            scene.Runtime.Navigation.Bake(scene, LevelArrivals.Bake);
-            built.SetActive(true);
-        });
+        var f = CombatFixture.WithOne(kind, EnemyAt, out enemy);
         f.Level.isKillWithGrenade = true;
         f.Level.grenadeKillCount = 5;
         f.Level.isHeadShotKill = true;
         f.Level.headShotCount = 5;
         f.Body.MaxHitPoints = f.Body.HitPoints = 100_000f;
-        enemy = built;
         f.Frames(1);
         return f;
     }

@@ -22,24 +22,11 @@ public sealed class KillingGunTests
 
     private static CombatFixture YardWith(EnemyBehaviour kind, out SceneObject enemy)
     {
-        SceneObject built = null!;
-        var f = new CombatFixture((scene, c) =>
-        {
-            var at = CombatFixture.Placement("foe", kind, new Vector3(0f, 0f, -8f), facing: 180f, health: 100, sight: 5f);
-            built = kind switch
-            {
-                EnemyBehaviour.Soldier => SoldierBuilder.Build(scene, c.LevelObject, c.LevelObject, at).Object,
-                EnemyBehaviour.ShipGuard => ShipGuardBuilder.Build(scene, c.LevelObject, at).Object,
-                _ => c.Build(scene, at).Object,
-            };
-            scene.Runtime.Navigation.Bake(scene, LevelArrivals.Bake);
-            built.SetActive(true);
-        });
+        var f = CombatFixture.WithOne(kind, new Vector3(0f, 0f, -8f), out enemy);
         f.Level.isSpecialGunKill = true;
         f.Level.SpecialGunId = TaskGun;
         f.Level.specialGunCount = 5;
         f.Body.MaxHitPoints = f.Body.HitPoints = 100_000f;
-        enemy = built;
         // The game controller's start hands the player its first gun; the test's gun is taken after.
         f.Frames(1);
         return f;
