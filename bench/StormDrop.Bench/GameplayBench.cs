@@ -22,7 +22,8 @@ namespace StormDrop.Bench;
 /// trigger, then every wave released at once (blockers gone, every enemy awake and firing) for
 /// 60 s of game time. With no window each frame is the game's logic, its physics and the HUD's
 /// layout. The player keeps its health (a receiver that only counts the hits) so the fight lasts
-/// the whole minute. The same play is then crowded with enemies built by the game's enemy builder
+/// the whole minute. Then the level is played to its end by the autoplay (<see cref="AutoplayedMission"/>).
+/// The same play is then crowded with enemies built by the game's enemy builder
 /// on a ring round the player, to show how the frame cost grows from 10 to 100 active enemies.
 /// </summary>
 public static class GameplayBench
@@ -113,95 +114,12 @@ public static class GameplayBench
         yield return ($"{level}: 200 active enemies over 100", twoHundred.Median / hundred.Median, "x", "<= 2");
     }
 
-    /// <summary>
-    /// The level played as a player plays it, for a minute from the start button: auto-fire on, a
-    /// walk in through the wake-up trigger, the waves released, then turning to and fro across the
-    /// yard with short walks, so enemies wake, fire, die into ragdolls and the next ones come on.
-    /// Reports the tick and where it goes, part by part.
-    /// </summary>
-    private static (string, double, string, string)[] PlayTheMission(int slot)
-    {
-        using var play = new Play(slot);
-        play.StartMission();
-        play.Tap("autoShootBtn", FrameRate);
-        var profile = new RuntimeProfile();
-        var samples = new double[PlayFrames];
-        var cpuSamples = new double[PlayFrames];
-        var sw = new Stopwatch();
-        long compiledInPlay = 0;
-        int framesCompiling = 0;
-        var wall = Stopwatch.StartNew();
-        double cpuStart = ThreadCpu.Milliseconds();
-        play.Walk(true);
-        for (int i = 0; i < PlayFrames; i++)
-        {
-            if (i == FrameRate)
-            {
-                play.Runtime.Profile = profile;
-                profile.Reset();
-            }
-            if (i == (int)(WalkSeconds * FrameRate))
-            {
-                play.Walk(false);
-                play.ReleaseWaves();
-            }
-            if (i > WalkSeconds * FrameRate)
-            {
-                // Three seconds turning one way, three the other, 4 px of mouse a frame; a one-second walk every four.
-                int phase = (i / (3 * FrameRate)) % 2;
-                play.Runtime.Input.Simulate.MouseMotion(new Vector2(phase == 0 ? 4f : -4f, 0f));
-                play.Walk(i % (4 * FrameRate) < FrameRate);
-            }
-            long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
-            double cpuBefore = ThreadCpu.Milliseconds();
-            sw.Restart();
-            play.Runtime.Tick(FrameTime);
-            samples[i] = sw.Elapsed.TotalMilliseconds;
-            cpuSamples[i] = ThreadCpu.Milliseconds() - cpuBefore;
-            long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
-            if (i < FrameRate) continue;
-            compiledInPlay += compiled;
-            if (compiled > 0) framesCompiling++;
-        }
-        double gameSecondsPerWallSecond = PlayFrames * FrameTime / wall.Elapsed.TotalSeconds;
-        double cpuMs = ThreadCpu.Milliseconds() - cpuStart;
-        play.Runtime.Profile = null;
-        var measured = samples.Skip(FrameRate).ToArray();
-        string level = $"slot {slot}, played 60 s";
-        double Part(long ticks) => profile.PerFrameMs(ticks);
-        return
-        [
-            ($"{level} (auto-fire, turning, walks; {play.Dead} killed, {play.Awake} awake at the end): tick (median)", Stats.Median(measured), "ms", "< 0.25"),
-            ($"{level}: tick (99th pct)", Stats.Percentile(measured, 0.99), "ms", "-"),
-            ($"{level}: tick (worst)", measured.Max(), "ms", "< 2"),
-            ($"{level}:   worst in the playing thread's own CPU time (no waiting for a core; the JIT included)", cpuSamples.Skip(FrameRate).Max(), "ms", "-"),
-            ($"{level}: components' physics-step hooks, a frame", Part(profile.PhysicsComponents), "ms", "-"),
-            ($"{level}: physics step (sync, solve, write back), a frame", Part(profile.PhysicsStep), "ms", "-"),
-            ($"{level}:   of which the solver (Jitter2), a frame", Part(profile.Solver), "ms", "-"),
-            ($"{level}:   of which triggers and contact hooks, a frame", Part(profile.Contacts), "ms", "-"),
-            ($"{level}: pose syncs asked for by queries, a frame", Part(profile.Queries), "ms", "-"),
-            ($"{level}:   queries a frame / of them syncing", (double)profile.QueryCount / Math.Max(1, profile.Frames), "", "-"),
-            ($"{level}:   (syncing, a frame)", (double)profile.QuerySyncs / Math.Max(1, profile.Frames), "", "-"),
-            ($"{level}: objects a sync visits (moved ones)", (double)profile.SyncVisited / Math.Max(1, profile.Syncs), "", "-"),
-            ($"{level}:   bodies and colliders held (all were visited before)", (double)profile.SyncHeld / Math.Max(1, profile.Syncs), "", "-"),
-            ($"{level}: game components (start, frame, late passes), a frame", Part(profile.Components), "ms", "-"),
-            ($"{level}: sequences and delayed calls, a frame", Part(profile.Scheduler), "ms", "-"),
-            ($"{level}: services after the frame and late passes (tweens, blob shadows laid, audio), a frame", Part(profile.Services), "ms", "-"),
-            ($"{level}: UI layout, a frame", Part(profile.UiLayout), "ms", "-"),
-            ($"{level}: game seconds simulated a wall second", gameSecondsPerWallSecond, "s", ">= 100"),
-            ($"{level}: methods compiled by the JIT on the playing thread while measured", compiledInPlay, "", "-"),
-            ($"{level}:   frames in which the JIT compiled (each a likely spike)", framesCompiling, "", "-"),
-            ($"{level}: tick, mean of the thread's CPU time (load-independent)", cpuMs / PlayFrames, "ms", "-"),
-            ($"{level}: game seconds simulated a CPU second of the playing thread", PlayFrames * FrameTime / (cpuMs / 1000.0), "s", "-"),
-        ];
-    }
-
-    /// <summary>Only the played minute (after the same warm-up): the figures of the tick, quicker to repeat.</summary>
+    /// <summary>Only the mission the autoplay plays to its end (after the same warm-up): the figures of the tick, quicker to repeat.</summary>
     public static (string Name, double Value, string Unit, string Target)[] RunPlayed()
     {
         int slot = HeaviestSlot(out _);
         WarmUp(slot);
-        return PlayTheMission(slot);
+        return AutoplayedMission.Run(slot);
     }
 
     // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
@@ -256,7 +174,7 @@ public static class GameplayBench
             enemies = play.Level.enemies.Count;
         }
 
-        var played = PlayTheMission(slot);
+        var played = AutoplayedMission.Run(slot);
         var crowdCosts = Crowds.Select(n => CrowdCost(slot, n)).ToArray();
         int hundred = Array.IndexOf(Crowds, 100);
         double perEnemy = (crowdCosts[hundred].Median - crowdCosts[0].Median) / (Crowds[hundred] - Crowds[0]) * 1000.0;

@@ -21,7 +21,8 @@ internal sealed class HitTally : IPlayerDamageReceiver
 
 /// <summary>
 /// One play of a shipped level in the "Gameplay" scene, headless, in its own runtime and data
-/// folder: a player past the scripted first play on the chosen slot, whose health only counts hits.
+/// folder: a player past the scripted first play on the chosen slot, whose health only counts hits
+/// unless the play is to be won or lost as in the game.
 /// The benches that play a level share it, so each measures the same setup.
 /// </summary>
 internal sealed class GameplayPlay : IDisposable
@@ -31,7 +32,7 @@ internal sealed class GameplayPlay : IDisposable
     private const int Seed = 5;
     private readonly string _dataDir;
 
-    public GameplayPlay(int slot)
+    public GameplayPlay(int slot, bool playerTakesDamage = false)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "stormdrop-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
@@ -47,7 +48,7 @@ internal sealed class GameplayPlay : IDisposable
         Gc = GameController.instance ?? throw new InvalidOperationException("the Gameplay scene has no game controller");
         Level = Gc.level ?? throw new InvalidOperationException($"slot {slot} has no level controller");
         Player = Gc.fpsPlayer ?? throw new InvalidOperationException("the game controller has no player body");
-        Player.Get<PlayerBody>()!.DamageReceiver = Hits;
+        if (!playerTakesDamage) Player.Get<PlayerBody>()!.DamageReceiver = Hits;
     }
 
     public GameRuntime Runtime { get; }
