@@ -75,7 +75,7 @@ internal static class AutoplayedMission
             tickWall += ms;
             ticks.Add(ms);
             cpuTicks.Add(cpu);
-            splits.Add((ProfileSplit.Of(profile) - before) with { Frame = frame, Compiled = jit, Bytes = bytes });
+            splits.Add((ProfileSplit.Of(profile) - before) with { Frame = frame, Compiled = jit, Bytes = bytes, CpuMs = cpu });
             gameBytes += bytes;
             if (bytes > 0) allocatingFrames++;
             compiled += jit;
@@ -117,8 +117,9 @@ internal static class AutoplayedMission
             ($"{label}: methods compiled by the JIT on the playing thread while measured", compiled, "", "-"),
             ($"{label}:   ticks in which the JIT compiled (each a likely spike)", compilingFrames, "", "-"),
         };
-        foreach (var worst in splits.OrderByDescending(s => s.Total).Take(WorstShown))
-            rows.Add(($"{label}: slow tick, frame {worst.Frame} ({worst.Frame / (double)FrameRate:0.0} s): {worst.Describe()}", RuntimeProfile.Ms(worst.Total), "ms", "-"));
+        // Named by the thread's CPU time, so a tick that only waited for a core on a shared machine is not among them.
+        foreach (var worst in splits.OrderByDescending(s => s.CpuMs).Take(WorstShown))
+            rows.Add(($"{label}: slow tick in CPU time, frame {worst.Frame} ({worst.Frame / (double)FrameRate:0.0} s, {worst.CpuMs:0.00} ms CPU): {worst.Describe()}", RuntimeProfile.Ms(worst.Total), "ms", "-"));
         return rows.ToArray();
     }
 
@@ -148,6 +149,9 @@ internal static class AutoplayedMission
         public long Compiled { get; init; }
 
         public long Bytes { get; init; }
+
+        /// <summary>The playing thread's own CPU time in the tick: on a loaded machine the wall time also holds the waits for a core.</summary>
+        public double CpuMs { get; init; }
 
         public static ProfileSplit Of(RuntimeProfile p) => new(p.Total, p.PhysicsComponents, p.PhysicsStep, p.Solver, p.Contacts,
             p.Queries, p.Components, p.Scheduler, p.Services, p.UiLayout);
