@@ -128,6 +128,7 @@ public static class GameplayBench
     {
         // The desktop host compiles the play's code in the background while the player is in the
         // menus; the bench stands in for a player who has been there a while.
+        Desktop.Hosting.PhysicsWarmUp.Start().Wait();
         Desktop.Hosting.CodeWarmUp.Start().Wait();
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 3)
