@@ -24,7 +24,7 @@ internal static class PhysicsWarmUp
 
     // Enough bodies in contact, and enough joints, that the solver sorts more entries than a short insertion sort handles.
     private const int HeapBodies = 24;
-    private const int LimbCount = 12;
+    private const int LimbCount = 24;
 
     private static readonly Vector3[] HullPoints =
     [
@@ -94,7 +94,7 @@ internal static class PhysicsWarmUp
         for (int i = 0; i < LimbCount; i++)
         {
             var limb = runtime.CreateObject($"limb{i}");
-            limb.Position = new Vector3(5f + i % 2 * 0.2f, 1.5f + i * 0.45f, -3f);
+            limb.Position = new Vector3(5f + i % 2 * 0.2f, 1.5f + i * 0.42f, -3f);
             if (i % 2 == 0) limb.Add<CapsuleCollider>();
             else limb.Add<BoxCollider>(b => b.Size = new Vector3(0.3f, 0.4f, 0.3f));
             var body = limb.Add<RigidBody>();

@@ -16,7 +16,7 @@ public sealed class PhysicsWarmUpTests
 
         Assert.True(rehearsal.Contacts > 20, $"only {rehearsal.Contacts} contacts were heard");
         Assert.True(rehearsal.TriggerCrossings > 0, "no body crossed the trigger zone");
-        // Twelve limbs make eleven joints; one is removed on purpose and one goes with the last limb.
-        Assert.Equal(9, rehearsal.JointsHeld);
+        // 24 limbs make 23 joints (more than the solver sorts by insertion); one is removed on purpose and one goes with the last limb.
+        Assert.Equal(21, rehearsal.JointsHeld);
     }
 }
