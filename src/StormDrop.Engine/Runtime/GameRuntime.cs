@@ -250,12 +250,15 @@ public sealed partial class GameRuntime : IDisposable
         Store.Flush();
     }
 
+    // The periodic save runs off the frame (its disk syncs take milliseconds); quitting, disposing
+    // and scene loads still flush and wait.
     private void AutoFlush()
     {
+        Store.Poll();
         if (!Store.IsDirty || Options.AutoFlushSeconds <= 0) return;
         if (Clock.RealTimeExact - _lastAutoFlush < Options.AutoFlushSeconds) return;
         _lastAutoFlush = Clock.RealTimeExact;
-        Store.Flush();
+        Store.SaveInBackground();
     }
 
     private void Guard(RuntimeSystem system, Action<RuntimeSystem> hook)

@@ -49,6 +49,7 @@ public sealed partial class PreferenceStore
     /// </summary>
     public void Flush()
     {
+        FinishBackgroundSave(wait: true);
         if (!_dirty) return;
         if (FilePath is null)
         {
@@ -57,12 +58,10 @@ public sealed partial class PreferenceStore
         }
 
         byte[] bytes = PreferenceFileFormat.Write(SortedEntries());
+        string? warning;
         try
         {
-            _files.CreateFolder(Path.GetDirectoryName(FilePath)!);
-            _files.Write(TempPath, bytes);
-            _files.SyncFile(TempPath);
-            Publish();
+            warning = WriteOut(bytes);
         }
         catch (Exception ex) when (IsFileSystemFault(ex))
         {
@@ -71,10 +70,25 @@ public sealed partial class PreferenceStore
             ReportFlushFailure(ex.Message);
             return;
         }
+        _dirty = false;
+        Saved(bytes, warning);
+    }
 
+    // The disk's part of a flush: no state of the store changes here, so it may run off the main
+    // thread while the store is read and written; a warning is handed back for the main thread to log.
+    private string? WriteOut(byte[] bytes)
+    {
+        _files.CreateFolder(Path.GetDirectoryName(FilePath)!);
+        _files.Write(TempPath, bytes);
+        _files.SyncFile(TempPath);
+        return Publish();
+    }
+
+    private void Saved(byte[] bytes, string? warning)
+    {
+        if (warning is not null) _log.Warning(warning);
         _fileTrust = FileTrust.Good;
         _goodBytes = bytes;
-        _dirty = false;
         if (_lastFlushFailure is not null)
         {
             _log.Info($"preferences saved to {FilePath} again");
@@ -83,8 +97,9 @@ public sealed partial class PreferenceStore
         _log.Debug($"preferences flushed: {_entries.Count} keys to {FilePath}");
     }
 
-    private void Publish()
+    private string? Publish()
     {
+        string? warning = null;
         string path = FilePath!;
         switch (_files.KindOf(path))
         {
@@ -101,11 +116,12 @@ public sealed partial class PreferenceStore
                 string label = _fileTrust == FileTrust.Untrusted || kind != EntryKind.File ? DamagedLabel : UnknownLabel;
                 string aside = MoveAside(path, label, out string? failure)
                     ?? throw new IOException(BlockedReason(path, failure!));
-                _log.Warning($"preferences file {path} was not written by this session; kept aside as {aside}");
+                warning = $"preferences file {path} was not written by this session; kept aside as {aside}";
                 break;
         }
         _files.Rename(TempPath, path);
         _files.SyncFolder(Path.GetDirectoryName(path)!);
+        return warning;
     }
 
     private void KeepAsLastGoodCopy(byte[] contents)

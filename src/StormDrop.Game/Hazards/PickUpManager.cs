@@ -171,7 +171,8 @@ public sealed class PickUpManager : Component, IPartCounters
     private void Store(string key, int total)
     {
         Runtime.Store.WriteInt(key, Math.Max(0, total));
-        Runtime.Store.Flush();
+        // Saved at once, but off the frame: a pick-up's save waited for the disk mid-play.
+        Runtime.Store.SaveInBackground();
     }
 
     private static void SetText(UiText? text, string value)

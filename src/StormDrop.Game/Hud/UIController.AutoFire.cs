@@ -29,7 +29,7 @@ public sealed partial class UIController
         if (layer != null) layer.AutoShoot = action;
         var store = Runtime.Store;
         store.WriteString(StoredKeys.IsAutoShoot, stored);
-        store.Flush();
+        store.SaveInBackground();
         action = !action;
     }
 }
