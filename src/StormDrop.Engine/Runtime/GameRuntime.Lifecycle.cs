@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
         c._stages = StageMaskOf.For(c.GetType());
         c._group = StageMaskOf.GroupOf(c.GetType());
         _allComponents.Add(c);
+        NoteComponentType(c);
         Attach(c);
         if (c.Object.Scene.IsLive) OnComponentEnabledChanged(c);
     }

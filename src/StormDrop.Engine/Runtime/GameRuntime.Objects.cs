@@ -196,6 +196,7 @@ public sealed partial class GameRuntime
     /// <summary>The first live component of type <typeparamref name="T"/> in the running scenes.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
+        if (!AnyComponentMayBe(typeof(T))) return null;
         foreach (var c in _allComponents)
         {
             if (c._destroyed || c is not T t) continue;
@@ -210,6 +211,7 @@ public sealed partial class GameRuntime
     public List<T> FindAll<T>(bool includeInactive = false, List<T>? into = null) where T : class
     {
         into ??= new List<T>();
+        if (!AnyComponentMayBe(typeof(T))) return into;
         foreach (var c in _allComponents)
         {
             if (c._destroyed || c is not T t) continue;
@@ -292,6 +294,7 @@ public sealed partial class GameRuntime
             c._stages = StageMaskOf.For(c.GetType());
             c._group = StageMaskOf.GroupOf(c.GetType());
             _allComponents.Add(c);
+            NoteComponentType(c);
             Attach(c);
         }
         // Created/enabled hooks come only once the whole copy exists, in tree order.
