@@ -96,9 +96,11 @@ public sealed class OffScreenIndicator : Component
                 var rect = arrow.Object.Get<UiRect>();
                 if (rect != null) rect.AnchoredPosition = dir * t;
                 int n = 1;
-                foreach (var child in arrow.Object.Children)
+                // Indexed: the list behind the read-only view would be walked by a boxed enumerator, every frame.
+                var children = arrow.Object.Children;
+                for (int c = 0; c < children.Count; c++)
                 {
-                    var r = child.Get<UiRect>();
+                    var r = children[c].Get<UiRect>();
                     if (r != null) r.AnchoredPosition = -dir * (16f * n++);
                 }
             }
