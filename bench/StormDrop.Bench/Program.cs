@@ -22,6 +22,7 @@ internal static class Program
             ("gameplay", GameplayBench.Run),
             ("played", GameplayBench.RunPlayed),
             ("crowds", GameplayBench.RunCrowds),
+            ("wake", WakeBench.Run),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
             ("startup", MissionWindowBench.RunStartUp),
