@@ -63,6 +63,14 @@ internal static class PhysicsWarmUp
         var hull = runtime.CreateObject("hull");
         hull.Position = new Vector3(3f, 0f, 3f);
         hull.Add<MeshCollider>(m => m.Points = HullPoints);
+        // A loose hull made deep inside the still one, as a dropped gun starts inside the hand that held it.
+        var hand = runtime.CreateObject("hand");
+        hand.Position = new Vector3(-3f, 1f, -6f);
+        hand.Add<MeshCollider>(m => m.Points = Rounded(0.5f, 8));
+        var stuck = runtime.CreateObject("stuck");
+        stuck.Position = hand.Position + new Vector3(0.05f, 0.1f, 0f);
+        stuck.Add<MeshCollider>(m => m.Points = Rounded(0.4f, 8));
+        stuck.Add<RigidBody>();
 
         var heap = new List<SceneObject>();
         for (int i = 0; i < HeapBodies; i++)
@@ -108,6 +116,26 @@ internal static class PhysicsWarmUp
             limbs.Add(limb);
         }
 
+        // A limp body as a soldier's is: parts of hulls, each under the part it hangs from, so bodies
+        // nested in bodies have their poses written parents first.
+        RigidBody? hangsOn = null;
+        SceneObject? parentPart = null;
+        for (int i = 0; i < 4; i++)
+        {
+            var bone = runtime.CreateObject($"bone{i}", parentPart);
+            if (parentPart == null) bone.Position = new Vector3(-5f, 2.5f, -3f);
+            else bone.LocalPosition = new Vector3(0.05f, -0.3f, 0f);
+            bone.Add<MeshCollider>(m => m.Points = Rounded(0.15f, 6));
+            var body = bone.Add<RigidBody>(r => r.Mass = 5f);
+            if (hangsOn != null)
+            {
+                var over = hangsOn;
+                bone.Add<BallJoint>(j => { j.ConnectedBody = over; j.SwingLimit = 60f; });
+            }
+            hangsOn = body;
+            parentPart = bone;
+        }
+
         var pusher = runtime.CreateObject("pusher");
         pusher.Position = new Vector3(-8f, 0.8f, 0f);
         pusher.Add<BoxCollider>(b => b.Size = new Vector3(1f, 1.6f, 1f));
@@ -146,6 +174,22 @@ internal static class PhysicsWarmUp
             if (root.Get<BallJoint>() is { IsConnected: true }) joints++;
         }
         return new Rehearsal(contacts, crossings, joints);
+    }
+
+    /// <summary>Points round an egg, rings of <paramref name="around"/>: a hull of many points and no flat side, as a soldier's hit zones are.</summary>
+    private static Vector3[] Rounded(float size, int around)
+    {
+        var points = new List<Vector3>();
+        for (int ring = 0; ring <= 4; ring++)
+        {
+            float lat = MathF.PI * (ring / 4f - 0.5f);
+            for (int k = 0; k < around; k++)
+            {
+                float lon = 2f * MathF.PI * k / around + ring * 0.3f;
+                points.Add(new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat) * 1.4f, MathF.Cos(lat) * MathF.Sin(lon) * 0.8f) * size);
+            }
+        }
+        return points.ToArray();
     }
 
     /// <summary>Hears the contacts and trigger crossings, so the code that reports them is compiled too.</summary>
