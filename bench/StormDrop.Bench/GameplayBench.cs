@@ -39,7 +39,7 @@ public static class GameplayBench
     private const int Seed = 5;
     private static readonly int[] Crowds = [10, 25, 50, 100, 200];
 
-    private static int HeaviestSlot(out LevelFile level)
+    internal static int HeaviestSlot(out LevelFile level)
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
         level = library.Levels.OrderByDescending(l => l.Enemies.Count).ThenByDescending(l => l.Props.Count).First();
@@ -124,7 +124,7 @@ public static class GameplayBench
 
     // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
     // hundreds of milliseconds in), so the measured play starts warm.
-    private static void WarmUp(int slot)
+    internal static void WarmUp(int slot)
     {
         // The desktop host compiles the play's code in the background while the player is in the
         // menus; the bench stands in for a player who has been there a while.

@@ -23,6 +23,7 @@ internal static class Program
             ("played", GameplayBench.RunPlayed),
             ("crowds", GameplayBench.RunCrowds),
             ("wake", WakeBench.Run),
+            ("jitter", PhysicsStepBench.Run),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
             ("startup", MissionWindowBench.RunStartUp),

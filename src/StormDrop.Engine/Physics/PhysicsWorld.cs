@@ -90,6 +90,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    /// <summary>How many bodies the solver holds (static ones included), and how many of them are awake (for benches and tools).</summary>
+    public (int Held, int Awake) SolverBodyCount
+    {
+        get
+        {
+            if (_disposed) return (0, 0);
+            var data = _world.RawData;
+            return (data.RigidBodies.Length, data.ActiveRigidBodies.Length);
+        }
+    }
+
     /// <summary>
     /// Pushes every pose change made since the last sync to the bodies now. Queries do this on
     /// their own once per frame section (before the start pass, after each physics step, after the
@@ -121,7 +132,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var profile = Runtime.Profile;
         long t = profile != null ? Stopwatch.GetTimestamp() : 0;
         _world.Step(fixedDeltaTime, multiThread: false);
-        if (profile != null) profile.Solver += Stopwatch.GetTimestamp() - t;
+        if (profile != null)
+        {
+            profile.Solver += Stopwatch.GetTimestamp() - t;
+            AddStageTimings(profile.SolverStages);
+        }
         SettleMovedStatics();
         AfterStep();
         // The poses just written back are the bodies' own; only what moves after this needs a sync.
@@ -178,6 +193,24 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out collider!)) return true;
         collider = null!;
         return false;
+    }
+
+    /// <summary>The stages of Jitter2's step, as <see cref="RuntimeProfile.SolverStages"/> counts them: the world's, then its broadphase tree's.</summary>
+    public static IReadOnlyList<string> SolverStageNames { get; } =
+    [
+        .. Enum.GetNames<World.Timings>().Where(n => n != nameof(World.Timings.Last)),
+        .. Enum.GetNames<DynamicTree.Timings>().Where(n => n != nameof(DynamicTree.Timings.Last)).Select(n => "BroadPhase." + n),
+    ];
+
+    // Jitter2 times its own stages on every step; adding them up costs nothing worth a switch.
+    private void AddStageTimings(double[] into)
+    {
+        var world = _world.DebugTimings;
+        var tree = _world.DynamicTree.DebugTimings;
+        int n = Math.Min(world.Length, (int)World.Timings.Last);
+        for (int i = 0; i < n && i < into.Length; i++) into[i] += world[i];
+        int m = Math.Min(tree.Length, (int)DynamicTree.Timings.Last);
+        for (int i = 0; i < m && n + i < into.Length; i++) into[n + i] += tree[i];
     }
 
     private static Vector3 Rotate(Vector3 v, Quaternion q) => Vector3.Transform(v, q);

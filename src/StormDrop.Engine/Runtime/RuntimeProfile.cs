@@ -21,6 +21,9 @@ public sealed class RuntimeProfile
     /// <summary>Inside the step: the solver alone (Jitter2's collision detection, contacts and integration).</summary>
     public long Solver;
 
+    /// <summary>Inside the solver: the milliseconds of each of Jitter2's own stages, in the order of <see cref="Physics.PhysicsWorld.SolverStageNames"/>.</summary>
+    public readonly double[] SolverStages = new double[Physics.PhysicsWorld.SolverStageNames.Count];
+
     /// <summary>Inside the step: trigger overlaps found and contact hooks dispatched.</summary>
     public long Contacts;
 
@@ -63,5 +66,6 @@ public sealed class RuntimeProfile
         Frames = PhysicsComponents = PhysicsStep = Solver = Contacts = Queries = QueryCount = QuerySyncs = 0;
         SyncVisited = SyncHeld = Syncs = 0;
         Components = Scheduler = Services = UiLayout = Total = 0;
+        Array.Clear(SolverStages);
     }
 }
