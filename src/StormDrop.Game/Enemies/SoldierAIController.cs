@@ -188,7 +188,7 @@ public sealed partial class SoldierAIController : Component
         if (audioSource != null && audioSource.IsAlive) audioSource.Clip = life.deadSound;
         if (life.ragdoll != null && life.ragdoll.IsAlive)
         {
-            var body = Runtime.Clone(life.ragdoll, Object.Position, Object.Rotation, Object.Parent);
+            var body = RagdollCopies.Take(Runtime, Object, life.ragdoll, Object.Position, Object.Rotation, Object.Parent);
             body.SetActive(true);
             Runtime.Destroy(body, RagdollSeconds);
         }

@@ -165,6 +165,7 @@ public static class SoldierBuilder
         });
         AddZones(parts, zone => zone.Add<SoldierDamageManager>(z => z._specialEnemy = enemy));
         root.Add<MiniMapItem>();
+        RagdollCopies.Reserve(root, templates.Ragdoll);
         return enemy;
     }
 

@@ -81,7 +81,7 @@ public sealed partial class SpecialEnemy : Component
         var template = _enemy != null && _enemy.IsAlive && _enemy.life.ragdoll != null ? _enemy.life.ragdoll : ragdoll;
         if (template != null && template.IsAlive)
         {
-            var body = Runtime.Clone(template, Object.Position, Object.Rotation, Object.Parent);
+            var body = RagdollCopies.Take(Runtime, Object, template, Object.Position, Object.Rotation, Object.Parent);
             body.SetActive(true);
         }
         Runtime.Destroy(Object);
