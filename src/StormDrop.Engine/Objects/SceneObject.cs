@@ -217,7 +217,7 @@ public sealed partial class SceneObject
     }
 
     // The components whose object's pose and scale the UI's layout reads.
-    private static bool IsUiPart(Component c) => c is UI.UiRect or UI.Canvas or UI.UiGraphic or UI.UiControl or UI.UiMask;
+    internal static bool IsUiPart(Component c) => c is UI.UiRect or UI.Canvas or UI.UiGraphic or UI.UiControl or UI.UiMask;
 
     private int _uiParts;
     // Colliders and rigid bodies physics holds for this object, and whether it is in the runtime's

@@ -48,6 +48,7 @@ public sealed partial class GameRuntime
             _startingNow.EnsureCapacity(_unstartedHeld);
             _joining.EnsureCapacity(_unstartedHeld);
         }
+        if (SceneObject.IsUiPart(c)) Ui.Hold();
         try { c.OnAttached(); }
         catch (Exception ex) { Log.Error($"{c.Describe()} failed in its attached hook: {ex}"); }
     }
@@ -60,6 +61,7 @@ public sealed partial class GameRuntime
         if ((c._stages & StageMask.LateFrame) != 0) _lateHeld--;
         if ((c._stages & StageMask.PhysicsStep) != 0) _physicsHeld--;
         if (!c._started) _unstartedHeld--;
+        if (SceneObject.IsUiPart(c)) Ui.Release();
         try { c.OnDetached(); }
         catch (Exception ex) { Log.Error($"{c.Describe()} failed in its detached hook: {ex}"); }
     }

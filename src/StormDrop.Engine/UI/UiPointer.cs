@@ -14,8 +14,23 @@ public sealed class UiPointer
         Position = PressPosition = position;
     }
 
+    /// <summary>A kept pointer, made new for another press.</summary>
+    internal UiPointer Reuse(int id, Vector2 position)
+    {
+        Id = id;
+        Position = PressPosition = position;
+        Delta = Vector2.Zero;
+        Pressed = null;
+        Dragging = null;
+        IsOverPressed = false;
+        CanClick = true;
+        WentDownOnUi = false;
+        DragCandidate = null;
+        return this;
+    }
+
     /// <summary>The finger id (0 is the mouse).</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>Where it is now.</summary>
     public Vector2 Position { get; internal set; }
@@ -24,7 +39,7 @@ public sealed class UiPointer
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where it went down.</summary>
-    public Vector2 PressPosition { get; }
+    public Vector2 PressPosition { get; private set; }
 
     /// <summary>The control it went down on, if any took the press.</summary>
     public UiControl? Pressed { get; internal set; }

@@ -7,7 +7,10 @@ namespace StormDrop.Engine.UI;
 // Pointers: press, drag, release and click; the mouse's hover and wheel.
 public sealed partial class UiSystem
 {
-    private readonly Dictionary<int, UiPointer> _pointers = new();
+    // Room for a hand's fingers and the mouse, and pointers kept for reuse, so a tap in play makes nothing.
+    private const int FingersKept = 10;
+    private readonly Dictionary<int, UiPointer> _pointers = new(FingersKept);
+    private readonly Stack<UiPointer> _freePointers = MakePointers(FingersKept);
     private readonly List<int> _gone = new();
     private UiControl? _hovered;
 
@@ -51,7 +54,7 @@ public sealed partial class UiSystem
 
     private void Began(in Touch touch)
     {
-        var p = new UiPointer(touch.FingerId, touch.Position);
+        var p = _freePointers.TryPop(out var kept) ? kept.Reuse(touch.FingerId, touch.Position) : new UiPointer(touch.FingerId, touch.Position);
         if (_pointers.Remove(touch.FingerId, out var stale)) Ended(stale, stale.Position, click: false);
         _pointers[touch.FingerId] = p;
         var hit = HitTest(touch.Position);
@@ -106,7 +109,21 @@ public sealed partial class UiSystem
         }
     }
 
+    private static Stack<UiPointer> MakePointers(int count)
+    {
+        var free = new Stack<UiPointer>(count);
+        for (int i = 0; i < count; i++) free.Push(new UiPointer(0, Vector2.Zero));
+        return free;
+    }
+
+    // The pointer is done with once its release is handled: no control keeps one.
     private void Ended(UiPointer p, Vector2 position, bool click)
+    {
+        EndPress(p, position, click);
+        if (_freePointers.Count < FingersKept) _freePointers.Push(p);
+    }
+
+    private void EndPress(UiPointer p, Vector2 position, bool click)
     {
         p.Delta = position - p.Position;
         p.Position = position;

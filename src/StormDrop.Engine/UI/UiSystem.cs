@@ -19,6 +19,10 @@ public sealed partial class UiSystem : RuntimeSystem
     private readonly List<Canvas> _roots = new();
     private bool _stale = true;
     private int _laidOutAt;
+    // UI components that exist, shown or not: the draw list keeps room for an object each, so a
+    // panel or marker first shown in play grows nothing.
+    private int _held;
+    private int _indexRoom;
 
     /// <summary>The window size in pixels the layout is made for (1920 × 1080 until the host says otherwise).</summary>
     public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
@@ -34,6 +38,16 @@ public sealed partial class UiSystem : RuntimeSystem
         ScreenSize = size;
         _stale = true;
     }
+
+    internal void Hold()
+    {
+        _items.EnsureCapacity(++_held);
+        // Doubled here, as the list does itself: a dictionary made just large enough would be
+        // rebuilt for every component a scene adds.
+        if (_held > _indexRoom) _indexRoom = _index.EnsureCapacity(Math.Max(_held, _indexRoom * 2));
+    }
+
+    internal void Release() => _held--;
 
     /// <summary>Every object of the shown canvases in drawing order (as of the last <see cref="RefreshLayout"/>).</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _items;
