@@ -20,6 +20,26 @@ public static class FrontendTexts
     public static string Percent(float value) =>
         ((int)Math.Round(value * 100.0, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A 0..1 value as a whole percentage followed by "%", as the experience bar shows it.</summary>
+    public static string PercentText(float value)
+    {
+        var n = (int)Math.Round(value * 100.0, MidpointRounding.ToEven);
+        return (uint)n < (uint)PercentTexts.Length ? PercentTexts[n] : Percent(value) + "%";
+    }
+
+    /// <summary>"Level " and the player level, as the experience bar shows it.</summary>
+    public static string UserLevelText(int level) =>
+        (uint)level < (uint)UserLevelTexts.Length ? UserLevelTexts[level] : UserLevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Makes the experience bar's texts now, so the bar filling on a result screen makes none.</summary>
+    public static void ReserveBarTexts() => _ = PercentTexts.Length + UserLevelTexts.Length;
+
+    // The bar's texts change every frame it fills.
+    private static readonly string[] PercentTexts =
+        Enumerable.Range(0, 101).Select(n => n.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+    private static readonly string[] UserLevelTexts =
+        Enumerable.Range(0, 200).Select(n => UserLevelPrefix + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     // ---- analytics events -----------------------------------------------------------------------
 
     /// <summary>The play action of the gun selection.</summary>

@@ -37,6 +37,9 @@ public sealed class ScreenSpaceCameraController : Component, IExperienceBar
     public int userLevel;
 
     /// <inheritdoc />
+    protected override void OnAttached() => FrontendTexts.ReserveBarTexts();
+
+    /// <inheritdoc />
     protected override void OnStarted()
     {
         SceneInstances.ClearOnDispose(Runtime, nameof(ScreenSpaceCameraController), static () =>
@@ -82,7 +85,7 @@ public sealed class ScreenSpaceCameraController : Component, IExperienceBar
         int level = CustomProperties.UserLevel;
         if (level > 0 && userLevelText != null && userLevelText.IsAlive)
         {
-            userLevelText.Text = FrontendTexts.UserLevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            userLevelText.Text = FrontendTexts.UserLevelText(level);
             userLevelText.Object.SetActive(true);
         }
     }
@@ -90,6 +93,6 @@ public sealed class ScreenSpaceCameraController : Component, IExperienceBar
     private void ShowPercent()
     {
         if (progressText != null && progressText.IsAlive && progressBar != null)
-            progressText.Text = FrontendTexts.Percent(progressBar.FillAmount) + "%";
+            progressText.Text = FrontendTexts.PercentText(progressBar.FillAmount);
     }
 }

@@ -58,6 +58,8 @@ public sealed class Crosshair : Component
     private float _headLeft;
     private float _spread;
     private PlayerWeapons? _subscribed;
+    // Made once: the crosshair subscribes again each time the HUD shows it.
+    private Action<KitWeapon>? _onShotFired;
 
     /// <summary>True while the body-hit marker shows.</summary>
     public bool IsHitMarkerShown => _hitLeft > 0f;
@@ -75,6 +77,9 @@ public sealed class Crosshair : Component
         else _hitLeft = MarkerSeconds;
         ApplyMarkers();
     }
+
+    /// <inheritdoc />
+    protected override void OnAttached() => _onShotFired = OnShotFired; // a copy's own, not its template's
 
     /// <inheritdoc />
     protected override void OnEnabled()
@@ -127,13 +132,13 @@ public sealed class Crosshair : Component
         weapons ??= Runtime.FindFirst<PlayerWeapons>();
         var w = Weapons;
         if (w == null) return;
-        w.ShotFired += OnShotFired;
+        w.ShotFired += _onShotFired ??= OnShotFired;
         _subscribed = w;
     }
 
     private void Unsubscribe()
     {
-        if (_subscribed != null) _subscribed.ShotFired -= OnShotFired;
+        if (_subscribed != null) _subscribed.ShotFired -= _onShotFired;
         _subscribed = null;
     }
 

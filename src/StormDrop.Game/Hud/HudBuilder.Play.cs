@@ -139,6 +139,8 @@ public static partial class HudBuilder
             _ui.ammoText = ammo;
             _ui.ammoFillImage = _p.Bar(nameof(UIController.ammoFillImage), panel, V(0.5f, 0f), V(0f, 16f), V(294f, 16f), HudStyle.Ammo);
             _ui.ammoFillImage.FillAmount = 0f;
+            // The counter is written every frame fire is held: every gun's texts are made with it.
+            foreach (var stats in Kit.WeaponTable.Standard) HudTexts.ReserveAmmo(stats.Magazine);
             if (_options.Kit is { } kit)
             {
                 icon.Object.Add<WeaponIcon>(w => w.weapons = kit.Weapons);

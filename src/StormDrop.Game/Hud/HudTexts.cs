@@ -166,6 +166,37 @@ public static class HudTexts
     private static readonly string[] SmallNumbers =
         Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
+    /// <summary>
+    /// "left/total" as the ammunition counter shows it. A magazine's texts are made once, the first
+    /// time that magazine is shown or reserved, since the counter is written every frame fire is held.
+    /// </summary>
+    public static string Ammo(int bulletsLeft, int totalBullets)
+    {
+        var row = AmmoRow(totalBullets);
+        if (row != null && (uint)bulletsLeft < (uint)row.Length) return row[bulletsLeft];
+        return Number(bulletsLeft) + AmmoSeparator + Number(totalBullets);
+    }
+
+    /// <summary>Makes the ammunition texts of a magazine of <paramref name="totalBullets"/> now, so its first shots make none.</summary>
+    public static void ReserveAmmo(int totalBullets) => AmmoRow(totalBullets);
+
+    // Magazines beyond this are composed on every call: no gun carries one, and a row a size would
+    // keep thousands of strings.
+    private const int LargestKeptMagazine = 255;
+    private static readonly string[]?[] AmmoRows = new string[LargestKeptMagazine + 1][];
+
+    private static string[]? AmmoRow(int totalBullets)
+    {
+        if ((uint)totalBullets > LargestKeptMagazine) return null;
+        var row = Volatile.Read(ref AmmoRows[totalBullets]);
+        if (row != null) return row;
+        row = new string[totalBullets + 1];
+        for (int left = 0; left <= totalBullets; left++) row[left] = Number(left) + AmmoSeparator + Number(totalBullets);
+        // Two runtimes racing make equal rows; either one may stay.
+        Volatile.Write(ref AmmoRows[totalBullets], row);
+        return row;
+    }
+
     /// <summary>"lvlstart_" and friends: the name followed by the number in plain decimal.</summary>
     public static string Event(string name, int number) => name + Number(number);
 }

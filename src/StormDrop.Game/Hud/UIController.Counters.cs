@@ -6,7 +6,7 @@ public sealed partial class UIController
     /// <summary>Shows bullets left over bullets per reload; the magazine image fills by their ratio (empty when there is no magazine).</summary>
     public void updateAmmoInfo(int bulletsLeft, int totalBullets)
     {
-        SetText(ammoText, HudTexts.Number(bulletsLeft) + HudTexts.AmmoSeparator + HudTexts.Number(totalBullets));
+        SetText(ammoText, HudTexts.Ammo(bulletsLeft, totalBullets));
         if (ammoFillImage == null || !ammoFillImage.IsAlive) return;
         // A weapon without a magazine would divide by zero; it shows an empty one instead.
         ammoFillImage.FillAmount = totalBullets > 0 ? (float)bulletsLeft / totalBullets : 0f;
