@@ -47,7 +47,7 @@ public sealed class UiButton : UiControl
     {
         if (!IsUsable) return false;
         Clicked?.Invoke();
-        ClickListeners.Invoke(Runtime.Log, $"{Describe()} click");
+        ClickListeners.Invoke(Runtime.Log, this, "click");
         return true;
     }
 

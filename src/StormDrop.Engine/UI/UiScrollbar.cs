@@ -52,7 +52,7 @@ public sealed class UiScrollbar : UiControl
         UpdateHandle();
         if (!changed || !notify) return;
         ValueChanged?.Invoke(v);
-        ValueListeners.Invoke(v, IsAlive ? Runtime.Log : null, $"{Describe()} value changed");
+        ValueListeners.Invoke(v, IsAlive ? Runtime.Log : null, this, "value changed");
     }
 
     private void UpdateHandle()

@@ -97,7 +97,7 @@ public sealed class UiSlider : UiControl
         UpdateParts();
         if (!changed || !notify) return;
         ValueChanged?.Invoke(v);
-        ValueListeners.Invoke(v, IsAlive ? Runtime.Log : null, $"{Describe()} value changed");
+        ValueListeners.Invoke(v, IsAlive ? Runtime.Log : null, this, "value changed");
     }
 
     private void UpdateParts()
