@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> _rebind = new();
     private readonly List<PhysicsBody> _written = new();
-    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> _roomAfterStep = new();
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> _strays = new();
+    private bool _straysWaiting;
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
@@ -75,6 +76,7 @@ public sealed partial class PhysicsWorld
         }
         _rebind.Clear();
         FlushDirty();
+        SettleStrays();
         if (_filtersChanged) DropFilteredContacts();
         _needsSync = false;
         _syncedPoseChanges = Runtime.PoseChanges;
@@ -150,7 +152,8 @@ public sealed partial class PhysicsWorld
     /// broadphase while they still fit the room the tree keeps round them. The animated hit zones
     /// are static bodies moved every frame; re-inserting each with an exact box (what the setters
     /// do) made each move leave its box the next frame, and put the body's island through waking
-    /// and sleeping again in every step.
+    /// and sleeping again in every step. A shape that leaves its room waits for the end of the sync
+    /// (see <see cref="SettleStrays"/>).
     /// </summary>
     private void MoveStatic(JitterBody jitter, JVector position, JQuaternion rotation)
     {
@@ -162,20 +165,13 @@ public sealed partial class PhysicsWorld
         {
             shape.UpdateWorldBoundingBox();
             if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
-            tree.Update(shape);
-            // Tracked by the tree for its next step, which re-inserts the shape with room to move
-            // (as it does for moving bodies); until then the exact box keeps queries right.
-            if (tree.IsActive(shape))
-            {
-                // Already waiting from an earlier move since the last step: the re-insertion just
-                // made dropped that request, and without it the shape keeps its exact box and leaves
-                // it on every move after (two re-insertions a frame for each animated zone).
-                tree.DeactivateProxy(shape);
-                tree.ActivateProxy(shape);
-                continue;
-            }
+            _straysWaiting = true;
+            if (Runtime.Profile is { } profile) profile.StaticReinsertions++;
+            // A shape the tree tracks already (a static body not yet settled) is re-inserted too,
+            // and stays tracked as it was.
+            if (tree.IsActive(shape)) continue;
             tree.ActivateProxy(shape);
-            _roomAfterStep.Add(shape);
+            _strays.Add(shape);
         }
         if (jitter.Contacts.Count == 0 && jitter.Constraints.Count == 0) return;
         jitter.ClearContactCache();
@@ -185,17 +181,29 @@ public sealed partial class PhysicsWorld
             (constraint.Body1 == jitter ? constraint.Body2 : constraint.Body1).SetActivationState(true);
     }
 
-    /// <summary>Static shapes given room by the step just taken go back to being untracked, so later steps skip them.</summary>
-    private void SettleMovedStatics()
+    /// <summary>
+    /// Puts the static shapes that left their room back into the broadphase, all at once and with
+    /// room, before anything reads it. Jitter2's own update of its tracked shapes does that: each
+    /// shape is re-inserted with room to move and its pairs are looked for once. Re-inserting each
+    /// on its own, as it left, cost three searches of the tree round it (the pairs it had, the pairs
+    /// it has, then again when the step gave it room), and a shape among a crowd meets many boxes:
+    /// that was most of the frame with a few hundred animated enemies. The other shapes the tree
+    /// tracks (moving bodies) have not moved since the step's own update, so it finds them where they
+    /// were. Settled shapes go back to being untracked, so later updates skip them.
+    /// </summary>
+    private void SettleStrays()
     {
+        if (!_straysWaiting) return;
+        _straysWaiting = false;
         var tree = _world.DynamicTree;
-        foreach (var shape in _roomAfterStep)
+        tree.Update(multiThread: false, _stepDt > 0f ? _stepDt : Runtime.Clock.FixedDeltaTime);
+        foreach (var shape in _strays)
         {
             var body = shape.RigidBody;
             if (body == null || body.MotionType != MotionType.Static || !tree.IsActive(shape)) continue;
             tree.DeactivateProxy(shape);
         }
-        _roomAfterStep.Clear();
+        _strays.Clear();
     }
 
     /// <summary>Turns gathered forces into velocity, keeps drag in step with the step length, aims kinematic moves.</summary>

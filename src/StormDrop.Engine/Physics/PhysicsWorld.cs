@@ -137,7 +137,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             profile.Solver += Stopwatch.GetTimestamp() - t;
             AddStageTimings(profile.SolverStages);
         }
-        SettleMovedStatics();
         AfterStep();
         // The poses just written back are the bodies' own; only what moves after this needs a sync.
         _syncedPoseChanges = Runtime.PoseChanges;

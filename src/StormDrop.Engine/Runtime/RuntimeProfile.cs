@@ -39,6 +39,9 @@ public sealed class RuntimeProfile
     /// <summary>Objects the syncs visited (those that moved), and the bodies and colliders they would have had to visit all of.</summary>
     public long SyncVisited, SyncHeld, Syncs;
 
+    /// <summary>Static shapes the syncs put back into the broadphase because they had moved out of the room it keeps round them.</summary>
+    public long StaticReinsertions;
+
     /// <summary>The start pass, the frame pass and the late pass of components.</summary>
     public long Components;
 
@@ -64,7 +67,7 @@ public sealed class RuntimeProfile
     public void Reset()
     {
         Frames = PhysicsComponents = PhysicsStep = Solver = Contacts = Queries = QueryCount = QuerySyncs = 0;
-        SyncVisited = SyncHeld = Syncs = 0;
+        SyncVisited = SyncHeld = Syncs = StaticReinsertions = 0;
         Components = Scheduler = Services = UiLayout = Total = 0;
         Array.Clear(SolverStages);
     }

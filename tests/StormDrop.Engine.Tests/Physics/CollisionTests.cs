@@ -169,4 +169,33 @@ public class CollisionTests
         Assert.InRange(lowest, 0.47f, height + 0.01f);
         Assert.InRange(crate.Position.Y, 0.47f, 0.53f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // a query between the move and the step puts the wall back into the broadphase first
+    public void A_wall_moved_far_onto_a_moving_body_meets_it_in_the_next_step(bool queriedFirst)
+    {
+        // An animated hit zone is a static collider moved by its bones; one that leaves the room the
+        // broadphase keeps round it is put back before anything reads the broadphase, so the step
+        // that follows already pairs it with a body it moved onto.
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball(Vector3.Zero, gravity: false);
+        ball.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 0.2f);
+        var wall = scene.Wall(new Vector3(30f, 0f, 0f), new Vector3(1f, 2f, 2f));
+        var log = ball.Add<ContactLog>();
+        scene.Steps(5);
+        Assert.Empty(log.Collisions);
+
+        wall.Position = ball.Position + new Vector3(0.9f, 0f, 0f);
+        if (queriedFirst)
+        {
+            Assert.True(scene.World.Raycast(ball.Position + new Vector3(3f, 0f, 0f), -Vector3.UnitX, out var hit, 10f));
+            Assert.Same(wall, hit.Object);
+        }
+        scene.Steps(1);
+
+        Assert.Same(wall, Assert.Single(log.Collisions).OtherObject);
+        Assert.True(ball.Position.X < -0.01f, $"the ball is pushed away from the wall, at {ball.Position}");
+        Assert.Empty(scene.Errors);
+    }
 }
