@@ -38,6 +38,20 @@ public sealed class PoseDriver : Component
     /// <summary>Looks the joints up again on the next late frame; joints found before keep their rest poses, new ones take their pose then.</summary>
     public void Rebind() => _bound = false;
 
+    /// <summary>
+    /// Looks the joints up now, as the first late frame would, taking their poses now as the rest
+    /// poses: called once the character's parts and animator are built (under a load screen), so a
+    /// character switched on in play finds its joints already bound and allocates nothing for them.
+    /// Does nothing without an animator and controller, or when already bound to that controller.
+    /// </summary>
+    public void Prepare()
+    {
+        var animator = Animator ?? Object.Get<Animator>() ?? Object.GetInParents<Animator>();
+        var controller = animator?.Controller;
+        if (controller == null || (_bound && ReferenceEquals(controller, _boundController))) return;
+        Bind(controller);
+    }
+
     /// <summary>A copy must find its own parts, not the template's.</summary>
     protected internal override void OnCloned()
     {

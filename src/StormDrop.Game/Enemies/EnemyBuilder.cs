@@ -61,7 +61,7 @@ public static class EnemyBuilder
         EnemyBody.SetLayer(root);
 
         root.Add<Animator>(a => a.Controller = EnemyAnimations.Controller);
-        root.Add<PoseDriver>();
+        var poses = root.Add<PoseDriver>();
         bool ragdoll = entry.Kind != EnemyBehaviour.Hider;
         var clips = scene.Runtime.Audio.Clips;
         var enemy = root.Add<EnemyBase>(e =>
@@ -84,6 +84,8 @@ public static class EnemyBuilder
         AddBehaviour(root, entry, random, clips);
         if (ragdoll) root.Add<SoldierRagdoll>(r => r.gun = gun);
         root.Add<EnemyWaker>(w => w.sightRange = entry.SightRange);
+        // Bound now, under the load screen: switched on in play, the character finds its joints.
+        poses.Prepare();
         return enemy;
     }
 

@@ -60,7 +60,7 @@ public static class ShipGuardBuilder
         });
 
         root.Add<Animator>(a => a.Controller = ShipGuardAnimations.Controller);
-        root.Add<PoseDriver>();
+        var poses = root.Add<PoseDriver>();
         root.Add<AudioSource>(a => a.SpatialBlend = 1f);
         root.Add<NavAgent>(a =>
         {
@@ -117,6 +117,8 @@ public static class ShipGuardBuilder
             });
             zone.Add<KitDamageRelay>();
         });
+        // Bound now, under the load screen: switched on in play, the character finds its joints.
+        poses.Prepare();
         return guard;
     }
 }

@@ -96,7 +96,7 @@ public static class SoldierBuilder
         rayStart.LocalRotation = SceneObject.FromEuler(new Vector3(-90f, 0f, 0f));
 
         root.Add<Animator>(a => a.Controller = SoldierAnimations.Controller);
-        root.Add<PoseDriver>();
+        var poses = root.Add<PoseDriver>();
         var clips = scene.Runtime.Audio.Clips;
         root.Add<AudioSource>(a => a.SpatialBlend = 1f);
         root.Add<NavAgent>(a =>
@@ -165,6 +165,8 @@ public static class SoldierBuilder
         });
         AddZones(parts, zone => zone.Add<SoldierDamageManager>(z => z._specialEnemy = enemy));
         root.Add<MiniMapItem>();
+        // Bound now, under the load screen: switched on in play, the character finds its joints.
+        poses.Prepare();
         RagdollCopies.Reserve(root, templates.Ragdoll);
         return enemy;
     }
