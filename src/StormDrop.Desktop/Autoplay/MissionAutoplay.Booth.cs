@@ -21,9 +21,14 @@ internal sealed partial class MissionAutoplay
     /// <summary>The log's line when the six tins are down and DONE is tapped.</summary>
     public const string BoothClearedLine = "autoplay: the booth's six tin packs are down; DONE";
 
+    /// <summary>How long the walk to the booth waits after a frame that went to a fight.</summary>
+    private const double BoothWaitAfterFight = 0.5;
+
     /// <summary>
-    /// Gives the booth's input; true when it took the frame. An enemy that can already be fought is
-    /// fought first: the walk to the booth fires nothing, and awake enemies shoot the whole way.
+    /// Gives the booth's input; true when it took the frame. An awake enemy that can already be
+    /// fought (<paramref name="enemyToFight"/>) is fought first: the walk to the booth fires nothing,
+    /// and awake enemies shoot the whole way. One still asleep is no reason to wait: a shot wakes its
+    /// whole group, while the booth holds them all still.
     /// </summary>
     private bool PlayBooth(double now, bool enemyToFight)
     {
@@ -37,7 +42,11 @@ internal sealed partial class MissionAutoplay
         if (booth is not { IsAlive: true } || !booth.Object.IsActiveInHierarchy) return false;
         if (booth.oneTime)
         {
-            if (enemyToFight) return false;
+            // A target far off that slips in and out of sight over a low wall would otherwise turn
+            // the player to the booth and back every other frame, so that it neither fights nor gets
+            // there: a fight holds the walk off a moment longer than the frame it took.
+            if (enemyToFight) _boothWaitUntil = now + BoothWaitAfterFight;
+            if (now < _boothWaitUntil) return false;
             // Into the booth first, before the fight has worn the player down.
             if (_boothGiveUpAt == 0) _boothGiveUpAt = now + 20.0;
             if (now > _boothGiveUpAt) return false;
@@ -67,6 +76,7 @@ internal sealed partial class MissionAutoplay
     }
 
     private double _boothGiveUpAt;
+    private double _boothWaitUntil = double.NegativeInfinity;
 
     private SceneObject? NearestTin()
     {

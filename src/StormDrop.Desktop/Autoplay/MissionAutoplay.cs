@@ -109,7 +109,7 @@ internal sealed partial class MissionAutoplay
         bool wantHead = level is { isHeadShotKill: true, isHeadShotTaskCompleted: false };
         ChooseGrenadeTarget();
         var target = ChooseEnemy(wantHead, PelletGun, out var aim, out bool seen);
-        if (PlayBooth(now, target != null && seen && InReach(aim))) return;
+        if (PlayBooth(now, target != null && seen && InReach(aim) && CanShoot(target))) return;
         if (_view.Weapons is { } arms) _ammunition.Step(arms, _view.Game!, now);
 
         // A bomb that is planted: get clear before it blows.

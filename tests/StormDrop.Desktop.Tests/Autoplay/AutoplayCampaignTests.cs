@@ -35,6 +35,7 @@ public sealed class AutoplayCampaignTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7)]
     [InlineData(11)]
     [InlineData(4242)]
     public void Autoplay_wins_every_authored_level_it_plays(int seed)
