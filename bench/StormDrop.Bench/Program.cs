@@ -24,6 +24,7 @@ internal static class Program
             ("crowds", GameplayBench.RunCrowds),
             ("wake", WakeBench.Run),
             ("jitter", PhysicsStepBench.Run),
+            ("ragdolls", RagdollBench.Run),
             ("render", RenderBench.Run),
             ("mission", MissionWindowBench.Run),
             ("startup", MissionWindowBench.RunStartUp),
