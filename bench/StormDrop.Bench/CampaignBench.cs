@@ -69,6 +69,7 @@ internal static class CampaignBench
             var wall = Stopwatch.StartNew();
             var level = Stopwatch.StartNew();
             long levelFrames = 0, steadyFrames = 0, steadyBytes = 0, allocatingFrames = 0, frames = 0;
+            long bakingFrames = 0, bakingBytes = 0, allocatingUnbakedFrames = 0;
             long recorderSteadyBytes = 0, recorderAllocatingFrames = 0, recorderWorstFrame = 0;
             int reported = 0;
             var perFrame = new List<long>(1 << 17);
@@ -76,8 +77,10 @@ internal static class CampaignBench
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long recorderBefore = recorderBytes;
+                int bakesBefore = autoplay.SurfaceBakes;
                 driver.BeforeFrame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool baked = autoplay.SurfaceBakes != bakesBefore;
                 long recorderFrame = recorderBytes - recorderBefore;
                 if (driver.IsFinished) break;
                 runtime.Tick(new Engine.Runtime.FrameInput(dt, options.Width, options.Height));
@@ -88,6 +91,12 @@ internal static class CampaignBench
                     steadyFrames++;
                     steadyBytes += bytes;
                     if (bytes > 0) allocatingFrames++;
+                    if (baked)
+                    {
+                        bakingFrames++;
+                        bakingBytes += bytes;
+                    }
+                    else if (bytes > 0) allocatingUnbakedFrames++;
                     perFrame.Add(bytes);
                     recorderSteadyBytes += recorderFrame;
                     if (recorderFrame > 0) recorderAllocatingFrames++;
@@ -119,6 +128,14 @@ internal static class CampaignBench
             rows.Add(($"autoplay and recording: managed bytes a frame, mean",
                 steadyFrames > 0 ? Math.Round(steadyBytes / (double)steadyFrames, 1) : double.NaN, "B", "-"));
             rows.Add(($"autoplay and recording: frames that allocated, of {steadyFrames}", allocatingFrames, "", "-"));
+            // Baking the walkable surface (once as a mission starts, again when a blast changes the
+            // level's solids) is most of the mean; the frames of play around those bakes:
+            rows.Add(($"autoplay: frames that baked the walkable surface", bakingFrames, "", "-"));
+            rows.Add(($"autoplay: bytes of those bakes, of all bytes past each level's first {WarmFrames} frames",
+                steadyBytes > 0 ? Math.Round(100.0 * bakingBytes / steadyBytes, 1) : double.NaN, "%", "-"));
+            rows.Add(($"autoplay and recording: managed bytes a frame, mean, the baking frames aside",
+                steadyFrames > bakingFrames ? Math.Round((steadyBytes - bakingBytes) / (double)(steadyFrames - bakingFrames), 1) : double.NaN, "B", "-"));
+            rows.Add(($"autoplay and recording: frames that allocated, the baking frames aside", allocatingUnbakedFrames, "", "-"));
             // The recording's own cost: what taking the acts down allocates, the autoplay's work aside.
             rows.Add(($"recording alone: managed bytes a frame, mean, past each level's first {WarmFrames} frames",
                 steadyFrames > 0 ? Math.Round(recorderSteadyBytes / (double)steadyFrames, 3) : double.NaN, "B", "0"));

@@ -98,8 +98,14 @@ internal sealed partial class AutoplayDriver : IPlayDriver
         IsFinished = true;
     }
 
+    /// <summary>How often the missions played so far baked their walkable surface (each bake makes much garbage, once).</summary>
+    public int SurfaceBakes => _bakesBefore + (_mission?.View.SurfaceBakes ?? 0);
+
+    private int _bakesBefore;
+
     private void StartMission(long frame)
     {
+        _bakesBefore += _mission?.View.SurfaceBakes ?? 0;
         _mission = new MissionAutoplay(_runtime!, _hands!);
         _levelStartFrame = frame;
         _wonAtFrame = -1;

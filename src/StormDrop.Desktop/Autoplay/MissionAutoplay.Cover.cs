@@ -23,6 +23,12 @@ internal sealed partial class MissionAutoplay
     private static readonly float[] CoverRadii = { 2.5f, 5f, 8f, 12f, 16f };
     private const int CoverDirections = 12;
 
+    // Kept from search to search: a search runs on many frames of a fight, and lists made afresh
+    // were garbage every time. The comparison captures nothing, so it is made once.
+    private readonly List<(float Score, Vector3 Spot)> _coverScored = new(CoverRadii.Length * CoverDirections);
+    private readonly List<Vector3> _coverCorners = new();
+    private static readonly Comparison<(float Score, Vector3 Spot)> ByScore = (x, y) => x.Score.CompareTo(y.Score);
+
     private Vector3? _cover;
     private double _coverUntil = double.NegativeInfinity;
     private double _exposureAt = double.NegativeInfinity;
@@ -108,7 +114,8 @@ internal sealed partial class MissionAutoplay
     {
         var surface = _view.Surface(now);
         var feet = _view.Feet;
-        var scored = new List<(float Score, Vector3 Spot)>();
+        var scored = _coverScored;
+        scored.Clear();
         foreach (float r in CoverRadii)
             for (int i = 0; i < CoverDirections; i++)
             {
@@ -127,8 +134,8 @@ internal sealed partial class MissionAutoplay
                 }
                 scored.Add((score, spot));
             }
-        scored.Sort((x, y) => x.Score.CompareTo(y.Score));
-        var corners = new List<Vector3>();
+        scored.Sort(ByScore);
+        var corners = _coverCorners;
         int tries = 0;
         foreach (var (_, spot) in scored)
         {

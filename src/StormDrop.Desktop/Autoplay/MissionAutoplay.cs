@@ -96,6 +96,9 @@ internal sealed partial class MissionAutoplay
             _start = _view.Feet;
             _lastProgressAt = now;
             _lastProgressPos = _start;
+            // The walkable surface is baked as the mission starts, with the level's first frames,
+            // rather than in the middle of the first fight by whichever search first asks for it.
+            _view.Surface(now);
         }
         PlaySeconds += _runtime.Clock.DeltaTime;
         TraceOnChange();

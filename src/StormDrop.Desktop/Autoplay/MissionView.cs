@@ -287,6 +287,7 @@ internal sealed class MissionView
             if (_surface == null || !SameSolids(_solidsNow, _solidsBaked))
             {
                 _surface = NavSurface.Bake(LevelArrivals.Bake, _solidsNow);
+                SurfaceBakes++;
                 (_solidsBaked, _solidsNow) = (_solidsNow, _solidsBaked);
             }
         }
@@ -294,6 +295,9 @@ internal sealed class MissionView
     }
 
     private List<NavShape> _solidsNow = new(), _solidsBaked = new();
+
+    /// <summary>How often the surface was baked: once at the start, then each time the level's solids changed.</summary>
+    public int SurfaceBakes { get; private set; }
 
     private static bool SameSolids(List<NavShape> a, List<NavShape> b)
     {
