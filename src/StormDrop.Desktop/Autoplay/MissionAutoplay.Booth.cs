@@ -1,5 +1,6 @@
 using System.Numerics;
 using StormDrop.Engine.Objects;
+using StormDrop.Engine.Physics;
 using StormDrop.Game.Core;
 using StormDrop.Game.SkyDive;
 
@@ -58,16 +59,23 @@ internal sealed partial class MissionAutoplay
         }
         if (!MiniGameFlow.shooting) return false;
         var tin = NearestTin();
-        if (tin == null)
+        if (tin != _tinShotAt)
         {
-            // No tin left and no pop-up: out of the booth the usual way.
+            _tinShotAt = tin;
+            _tinSince = now;
+        }
+        // No tin left and no pop-up, or a tin that will not go down however long it is shot at
+        // (something stands in the line): out of the booth the usual way, and the fight goes on.
+        if (tin == null || now - _tinSince > TinPatience)
+        {
             _hands.Fire(false);
             return _hands.Tap("leaveBoothBtn");
         }
         StopMoving();
         var w = _view.Weapons;
         if (w == null) return true;
-        var want = tin.Position - w.AimOrigin;
+        // The middle of the tin's body, not its foot, which sits on the counter.
+        var want = (tin.Get<Collider>() is { IsAlive: true, IsInWorld: true } body ? body.Bounds.Center : tin.Position) - w.AimOrigin;
         Turn(want);
         float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(want), Vector3.Normalize(w.AimDirection)), -1f, 1f)) * 180f / MathF.PI;
         // One press a shot: the button is let go between shots so each is its own.
@@ -76,6 +84,11 @@ internal sealed partial class MissionAutoplay
     }
 
     private double _boothGiveUpAt;
+    private SceneObject? _tinShotAt;
+    private double _tinSince;
+
+    /// <summary>Seconds one tin is shot at before the booth is left without it.</summary>
+    private const double TinPatience = 6.0;
     private double _boothWaitUntil = double.NegativeInfinity;
 
     private SceneObject? NearestTin()

@@ -100,6 +100,31 @@ public sealed class AutoplayCampaignTests : IDisposable
     }
 
     [Fact]
+    public void A_booth_tin_that_cannot_be_hit_does_not_hold_the_autoplay_in_the_booth()
+    {
+        // The fairground's booth with a post standing between it and one tin, and one enemy out of
+        // sight behind a wall: the player goes into the booth first, and must come out without that tin.
+        string folder = Path.Combine(_dir, "booth");
+        Directory.CreateDirectory(folder);
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(TestScripts.AuthoredLevels(), "slot-16-fairground-yard.json")))!.AsObject();
+        level["slot"] = 0;
+        level["meta"]!["levelConditions"] = JsonNode.Parse("""{ "isKillEnemies": true, "totalEnemies": 1 }""");
+        level["enemies"] = JsonNode.Parse("""[{ "id": "behind-wall", "kind": "stationary", "position": [0, 0, -20], "facing": 0, "health": 100 }]""");
+        var boxes = level["geometry"]!["boxes"]!.AsArray();
+        boxes.Add(JsonNode.Parse("""{ "size": [10, 4, 1], "position": [0, 2, -17], "colour": "#6F5E4C", "tag": "Wall" }"""));
+        boxes.Add(JsonNode.Parse("""{ "size": [1.2, 1.6, 0.3], "position": [-10.5, 1.2, 20.1], "colour": "#A03A2A" }"""));
+        level.Remove("activationTrigger");
+        level["triggers"] = new JsonArray();
+        File.WriteAllText(Path.Combine(folder, "slot-00-booth.json"), level.ToJsonString());
+
+        var run = HostProcess.Run(["--headless", "--levels", folder, "--autoplay", "--seed", "7", "--mute", "--no-ads",
+            "--data-dir", Path.Combine(_dir, "data-booth")], timeoutSeconds: 300);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}\n{run.Errors}");
+        Assert.Contains("slot 0: won", run.Output);
+    }
+
+    [Fact]
     public void A_recorded_autoplay_replays_to_the_same_end_hash_and_a_changed_level_stops_the_replay()
     {
         string folder = Path.Combine(_dir, "one");
