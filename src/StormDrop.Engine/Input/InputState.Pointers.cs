@@ -5,8 +5,8 @@ namespace StormDrop.Engine.Input;
 // Fingers: tracked between frames, then given to the game as this frame's touches.
 public sealed partial class InputState
 {
-    private readonly List<PointerTrack> _tracks = new();
-    private readonly List<Touch> _touches = new();
+    private readonly List<PointerTrack> _tracks = new(TracksKept);
+    private readonly List<Touch> _touches = new(TracksKept);
 
     private sealed class PointerTrack
     {
@@ -59,7 +59,13 @@ public sealed partial class InputState
             existing.Position = position; // a second "down" of a finger that is down is a move
             return;
         }
-        _tracks.Add(new PointerTrack { Id = id, Position = position, Start = position, LastFramePosition = position, LastChange = now, BeganNow = true });
+        var track = _freeTracks.Count > 0 ? _freeTracks.Pop() : new PointerTrack();
+        track.Id = id;
+        track.Position = track.Start = track.LastFramePosition = position;
+        track.LastChange = now;
+        track.BeganNow = true;
+        track.Ending = null;
+        _tracks.Add(track);
     }
 
     private void PointerMoved(int id, Vector2 position)
@@ -112,7 +118,29 @@ public sealed partial class InputState
 
     private void DropFinishedTracks()
     {
-        _tracks.RemoveAll(static t => t.Ending != null && !t.BeganNow);
-        foreach (var t in _tracks) t.BeganNow = false;
+        int kept = 0;
+        for (int i = 0; i < _tracks.Count; i++)
+        {
+            var t = _tracks[i];
+            if (t.Ending != null && !t.BeganNow)
+            {
+                // Kept for the next finger down, so a tap makes nothing.
+                if (_freeTracks.Count < TracksKept) _freeTracks.Push(t);
+                continue;
+            }
+            t.BeganNow = false;
+            _tracks[kept++] = t;
+        }
+        _tracks.RemoveRange(kept, _tracks.Count - kept);
+    }
+
+    private const int TracksKept = 10;
+    private readonly Stack<PointerTrack> _freeTracks = MakeTracks(TracksKept);
+
+    private static Stack<PointerTrack> MakeTracks(int count)
+    {
+        var free = new Stack<PointerTrack>(count);
+        for (int i = 0; i < count; i++) free.Push(new PointerTrack());
+        return free;
     }
 }
