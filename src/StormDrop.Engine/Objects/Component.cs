@@ -150,6 +150,13 @@ public abstract class Component
     /// <summary>Calls this component's parameterless operation by name after a delay in scaled seconds.</summary>
     public void Schedule(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, 0f);
 
+    /// <summary>
+    /// Binds the operation a later <see cref="Schedule"/> by that name calls, now: a part made at
+    /// build prepares the calls it makes in play, so its first one there makes nothing. An unknown
+    /// name is reported as <see cref="Schedule"/> reports it.
+    /// </summary>
+    public void PrepareSchedule(string methodName) => Runtime.Scheduler.Prepare(this, methodName);
+
     /// <summary>Calls the operation after <paramref name="delay"/>, then every <paramref name="interval"/> scaled seconds.</summary>
     public void ScheduleRepeating(string methodName, float delay, float interval)
     {

@@ -61,12 +61,20 @@ public sealed class Scheduler
         foreach (var s in _started) if (s.Owner == owner && s.Name == name) s.Stop();
     }
 
+    internal void Prepare(Component owner, string methodName)
+    {
+        if (_bound.Find(owner, methodName) == null) ReportUnknown(owner, methodName);
+    }
+
+    private void ReportUnknown(Component owner, string methodName)
+        => _log.Error($"{owner.Describe()} has no operation \"{methodName}\" without parameters to call later");
+
     internal void Schedule(Component owner, string methodName, float delay, float repeatEvery)
     {
         var action = _bound.Find(owner, methodName);
         if (action == null)
         {
-            _log.Error($"{owner.Describe()} has no operation \"{methodName}\" without parameters to call later");
+            ReportUnknown(owner, methodName);
             return;
         }
         var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
