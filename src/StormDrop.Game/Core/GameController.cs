@@ -24,6 +24,10 @@ namespace StormDrop.Game.Core;
 [RunsIn(UpdateGroup.GameRules)]
 public sealed partial class GameController : Component, IPlayerDamageReceiver, IWeaponOwnership
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(stopReload));
+
     /// <summary>The scene's controller; set when the component is enabled and none is set.</summary>
     public static GameController? instance;
 

@@ -5,6 +5,10 @@ namespace StormDrop.Game.Hud;
 /// <summary>Hides its own object a set time after it shows (warning strips, effects).</summary>
 public sealed class DisableOnEnable : Component
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(DeActive));
+
     /// <summary>Scene value: seconds from showing to hiding.</summary>
     public float timeTodeactive = 2f;
 

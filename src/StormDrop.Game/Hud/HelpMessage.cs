@@ -9,6 +9,10 @@ namespace StormDrop.Game.Hud;
 /// </summary>
 public sealed class HelpMessage : Component
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(DisableMe));
+
     /// <summary>Scene value: shown for 1.</summary>
     public string medipackMessage = string.Empty;
     /// <summary>Scene value: shown for 2.</summary>

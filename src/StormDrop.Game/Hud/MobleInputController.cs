@@ -21,6 +21,10 @@ namespace StormDrop.Game.Hud;
 [RunsIn(UpdateGroup.Input)]
 public sealed class MobleInputController : Component
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(disableSelectGrenade));
+
     /// <summary>Look units per pixel of finger motion, before the sensitivity.</summary>
     public const float LookPerPixel = 0.08f;
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using StormDrop.Engine.Audio;
-using StormDrop.Engine.Timing;
 
 namespace StormDrop.Game.Kit;
 
@@ -12,7 +10,6 @@ namespace StormDrop.Game.Kit;
 /// </summary>
 public sealed class Firearm : KitWeapon
 {
-    private const string ReloadSequence = "Reload";
     private const float EmptyClickInterval = 0.35f;
 
     private float _nextClick;
@@ -31,8 +28,21 @@ public sealed class Firearm : KitWeapon
         IsReloading = true;
         Layer?.PlayClip(ClipNames.Reload);
         Layer?.View?.StartReload(Stats.ReloadTime);
-        StartSequence(ReloadSequence, ReloadRoutine(), replace: true);
+        // A delayed call, not a sequence: a call is kept for reuse, and the gun reloads often.
+        Unschedule(nameof(FinishReload));
+        Schedule(nameof(FinishReload), Stats.ReloadTime);
         return true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnAttached() => PrepareSchedule(nameof(FinishReload));
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        // Put away, the reload is abandoned (the magazine stays as it was).
+        if (!Object.IsActiveInHierarchy) Unschedule(nameof(FinishReload));
     }
 
     internal override void Operate(bool triggerDown)
@@ -87,9 +97,8 @@ public sealed class Firearm : KitWeapon
         ReportShot();
     }
 
-    private IEnumerator ReloadRoutine()
+    private void FinishReload()
     {
-        yield return Wait.Seconds(Stats.ReloadTime);
         int moved = Math.Min(BulletsPerReload - BulletsLeft, Ammo);
         if (moved > 0)
         {

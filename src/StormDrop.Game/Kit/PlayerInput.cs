@@ -20,6 +20,10 @@ namespace StormDrop.Game.Kit;
 [RunsIn(UpdateGroup.Input)]
 public sealed class PlayerInput : Component
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(RefreshAmmoDisplay));
+
     /// <summary>Scene value: read keyboard, mouse and gamepad as well as the on-screen controls.</summary>
     public bool ReadDevices = true;
 

@@ -15,6 +15,10 @@ namespace StormDrop.Game.Kit;
 /// </summary>
 public sealed class ThrownExplosive : Component
 {
+    // Bound as the part is built: its delayed call is made in play.
+    /// <inheritdoc />
+    protected override void OnAttached() => PrepareSchedule(nameof(Detonate));
+
     /// <summary>Seconds from the throw to the blast.</summary>
     public float Fuse = 3f;
 
