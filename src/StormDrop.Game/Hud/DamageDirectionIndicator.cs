@@ -53,6 +53,9 @@ public sealed class DamageDirectionIndicator : Component
     /// <summary>True while the edges are red.</summary>
     public bool IsFlashing => _flashLeft > 0f;
 
+    /// <inheritdoc />
+    protected override void OnAttached() => _left.EnsureCapacity(markers.Count); // the first hit in play grows nothing
+
     /// <summary>The screen edges flash red (every hit on the player).</summary>
     public void Flash()
     {
