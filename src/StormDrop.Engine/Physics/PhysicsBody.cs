@@ -64,6 +64,9 @@ internal sealed class PhysicsBody
     /// <summary>Touching nothing last step, so kept from sleeping.</summary>
     public bool Airborne;
 
+    /// <summary>Held by a joint, through any chain of joints, to a body that rests on something (or cannot move): resting too.</summary>
+    public bool Held;
+
     /// <summary>The speeds (angular, linear) under which Jitter2 lets the body sleep, as it came.</summary>
     public (float Angular, float Linear) SleepThreshold;
 

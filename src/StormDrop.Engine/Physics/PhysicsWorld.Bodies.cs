@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         if (_disposed || rb._body != null) return;
         var jitter = _world.CreateRigidBody();
         Subscribe(jitter);
-        var body = new PhysicsBody(jitter, rb.Object, rb) { Index = _bodies.Count, SleepThreshold = jitter.DeactivationThreshold };
+        var body = new PhysicsBody(jitter, rb.Object, rb) { Index = _bodies.Count, SleepThreshold = rb._sleepSpeed is { } sleep ? (sleep, sleep) : jitter.DeactivationThreshold };
         _bodies.Add(body);
         rb._body = body;
         Track(rb.Object);
@@ -105,6 +105,13 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger && c._body != null) _triggers.Add(c);
         if (c._body != null) MarkDirty(c._body);
         _filtersChanged = true;
+    }
+
+    internal void OnSleepSpeedChanged(RigidBody rb)
+    {
+        if (rb._body is not { } body) return;
+        body.SleepThreshold = (rb.SleepSpeed, rb.SleepSpeed);
+        if (!body.Airborne) body.Jitter.DeactivationThreshold = body.SleepThreshold;
     }
 
     internal void OnMassChanged(RigidBody rb)

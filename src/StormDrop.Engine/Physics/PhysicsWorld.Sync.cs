@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _written = new();
     private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> _strays = new();
     private bool _straysWaiting;
+    private readonly List<PhysicsBody> _held = new();
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
@@ -209,6 +210,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Turns gathered forces into velocity, keeps drag in step with the step length, aims kinematic moves.</summary>
     private void BeforeStep(float dt)
     {
+        MarkHeldBodies();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -232,7 +234,7 @@ public sealed partial class PhysicsWorld
             bool pulled = rb.UseGravity && _gravity != Vector3.Zero;
             // Only a body that rests on something may fall asleep: one in the air that is merely slow
             // (the top of a throw, a weak gravity, a gentle drift) must keep moving.
-            bool airborne = jitter.Contacts.Count == 0;
+            bool airborne = jitter.Contacts.Count == 0 && !body.Held;
             if (airborne != body.Airborne)
             {
                 body.Airborne = airborne;
@@ -260,6 +262,41 @@ public sealed partial class PhysicsWorld
             data.AngularVelocity = ClearLocked(w, jitter.AllowedMotion, linear: false);
             body.WasActive = true;
         }
+    }
+
+    /// <summary>
+    /// Marks the bodies that touch nothing but hang by joints from one that rests: a limp body's arm
+    /// lifted off the ground is held up by its shoulder, not drifting, and the body it belongs to
+    /// can only fall asleep as a whole (Jitter2 puts a jointed island to sleep together).
+    /// </summary>
+    private void MarkHeldBodies()
+    {
+        foreach (var body in _held) body.Held = false;
+        _held.Clear();
+        if (_joints.Count == 0) return;
+        // Support passes along one joint a round; a chain of n parts needs n rounds at most.
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            foreach (var joint in _joints)
+            {
+                if (!joint.IsConnected || joint._own is not { } a || joint._other is not { } b) continue;
+                changed |= Hold(b, Rests(a));
+                changed |= Hold(a, Rests(b));
+            }
+        }
+    }
+
+    private static bool Rests(PhysicsBody body)
+        => body.Held || body.IsStatic || body.Owner!.IsKinematic || body.Jitter.Contacts.Count > 0;
+
+    private bool Hold(PhysicsBody body, bool by)
+    {
+        if (!by || body.Held) return false;
+        body.Held = true;
+        _held.Add(body);
+        return true;
     }
 
     private static Vector3 ClearLocked(Vector3 v, MotionAxes allowed, bool linear)

@@ -21,6 +21,7 @@ public sealed class RigidBody : Objects.Component
     private MotionLocks _locks;
     private float _friction = 0.5f;
     private float _bounciness;
+    internal float? _sleepSpeed;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -118,6 +119,24 @@ public sealed class RigidBody : Objects.Component
     {
         get => (_locks & MotionLocks.Rotation) == MotionLocks.Rotation;
         set => Locks = value ? _locks | MotionLocks.Rotation : _locks & ~MotionLocks.Rotation;
+    }
+
+    /// <summary>The speed under which a body at rest may fall asleep, unless told otherwise (Jitter2's own, √0.1).</summary>
+    public static readonly float DefaultSleepSpeed = MathF.Sqrt(0.1f);
+
+    /// <summary>
+    /// How slow the body must stay, in metres and in radians a second, for about a second before it
+    /// may fall asleep (it wakes when something touches it or a force reaches it); default
+    /// <see cref="DefaultSleepSpeed"/>. Jointed bodies sleep together, once every one of them is that slow.
+    /// </summary>
+    public float SleepSpeed
+    {
+        get => _sleepSpeed ?? DefaultSleepSpeed;
+        set
+        {
+            _sleepSpeed = CheckDrag(value, nameof(SleepSpeed));
+            if (_body != null) Runtime.Physics.OnSleepSpeedChanged(this);
+        }
     }
 
     /// <summary>Surface friction, 0 (ice) upward; default 0.5.</summary>
