@@ -34,6 +34,14 @@ public sealed class SoldierRagdoll : Component
         new(J.RightLowerLeg, J.RightUpperLeg, 5f, 95f, default),
     ];
 
+    /// <summary>
+    /// How slow (metres and radians a second) every part of a limp body must stay for about a second
+    /// before it lies still until something touches it. Lying on the ground, a body's limbs keep
+    /// trembling a few tenths of either against the floor and their swing limits; under the physics'
+    /// usual speed they never slept, and every body killed kept its eleven parts in each step.
+    /// </summary>
+    public const float LimpSleepSpeed = 1f;
+
     /// <summary>Scene value: the gun in the soldier's hand, dropped when the body goes limp.</summary>
     public SceneObject? gun;
 
@@ -74,6 +82,7 @@ public sealed class SoldierRagdoll : Component
                 rb.AngularDrag = 2f;
                 rb.Drag = 0.05f;
                 rb.Friction = 0.8f;
+                rb.SleepSpeed = LimpSleepSpeed;
             });
         }
         foreach (var part in Parts)

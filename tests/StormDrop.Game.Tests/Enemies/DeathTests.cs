@@ -51,6 +51,25 @@ public sealed class DeathTests
         Assert.Equal(shots, enemy.ShotsFired);
     }
 
+    [Fact]
+    public void A_limp_body_comes_to_rest_and_lies_still_asleep_where_it_fell()
+    {
+        EnemyBase enemy = null!;
+        using var f = new CombatFixture((scene, fx) => enemy = fx.Build(scene, CombatFixture.Placement("guard", EnemyBehaviour.Stationary, new Vector3(0f, 0f, -8f), facing: 180f)));
+        enemy.sawPlayerInRange(f.Player);
+        f.Step(0.5);
+        f.Shoot(CombatFixture.Zone(enemy, "Chest"), damage: 150);
+
+        f.Step(6);
+        var bodies = enemy.Object.Get<SoldierRagdoll>()!.Bodies;
+        var lying = bodies.Select(b => b.Object.Position).ToArray();
+        f.Step(1);
+
+        Assert.All(bodies, b => Assert.True(b.IsSleeping, $"{b.Object.Name} is still awake, at {b.Velocity} m/s"));
+        Assert.Equal(lying, bodies.Select(b => b.Object.Position).ToArray());
+        Assert.True(enemy.Object.FindChild(SoldierJoints.Hips)!.Position.Y < 0.6f, "the limp body should lie on the floor");
+    }
+
     [Theory]
     [InlineData("HeadZone", 1)]
     [InlineData("Chest", 0)]
