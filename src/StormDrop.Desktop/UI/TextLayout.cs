@@ -1,40 +1,77 @@
 namespace StormDrop.Desktop.UI;
 
-/// <summary>Breaks a text into the lines that fit a width, at spaces, and inside a word only when it alone is too wide.</summary>
+/// <summary>One line of a laid-out text: the characters of the text from <see cref="Start"/>, <see cref="Length"/> of them.</summary>
+internal readonly record struct TextLine(int Start, int Length);
+
+/// <summary>How wide a run of characters is drawn.</summary>
+internal interface ITextMeasure
+{
+    float Width(ReadOnlySpan<char> text);
+}
+
+/// <summary>
+/// Breaks a text into the lines that fit a width, at spaces, and inside a word only when it alone
+/// is too wide. Lines are given as ranges of the text, so laying one out makes no strings.
+/// </summary>
 internal static class TextLayout
 {
-    public static List<string> Lines(string text, bool wrap, float maxWidth, Func<string, float> measure)
+    /// <summary>Adds the lines of <paramref name="text"/> to <paramref name="lines"/>: one per paragraph, more where a paragraph is wrapped.</summary>
+    public static void Break<TMeasure>(string text, bool wrap, float maxWidth, TMeasure measure, List<TextLine> lines)
+        where TMeasure : ITextMeasure
     {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        int start = 0;
+        while (true)
         {
-            if (!wrap || maxWidth <= 0f || measure(paragraph) <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            string line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (measure(candidate) <= maxWidth)
-                {
-                    line = candidate;
-                    continue;
-                }
-                if (line.Length > 0) lines.Add(line);
-                line = word;
-                // A word wider than the whole line is cut where it overflows.
-                while (line.Length > 1 && measure(line) > maxWidth)
-                {
-                    int cut = line.Length - 1;
-                    while (cut > 1 && measure(line[..cut]) > maxWidth) cut--;
-                    lines.Add(line[..cut]);
-                    line = line[cut..];
-                }
-            }
-            lines.Add(line);
+            int newline = text.IndexOf('\n', start);
+            int end = newline < 0 ? text.Length : newline;
+            // A Windows line end is one break; a lone carriage return stays in the text.
+            if (newline >= 0 && end > start && text[end - 1] == '\r') end--;
+            Paragraph(text, start, end, wrap, maxWidth, measure, lines);
+            if (newline < 0) return;
+            start = newline + 1;
         }
-        return lines;
+    }
+
+    private static void Paragraph<TMeasure>(string text, int start, int end, bool wrap, float maxWidth, TMeasure measure, List<TextLine> lines)
+        where TMeasure : ITextMeasure
+    {
+        if (!wrap || maxWidth <= 0f || measure.Width(text.AsSpan(start, end - start)) <= maxWidth)
+        {
+            lines.Add(new TextLine(start, end - start));
+            return;
+        }
+        // The line so far always runs from its start to the end of its last word: the words are
+        // separated by single spaces, so a line and the next word are one run of the text.
+        int lineStart = start, lineLength = 0;
+        int word = start;
+        while (true)
+        {
+            int space = text.IndexOf(' ', word, end - word);
+            int wordEnd = space < 0 ? end : space;
+            int candidate = lineLength == 0 ? word : lineStart;
+            if (measure.Width(text.AsSpan(candidate, wordEnd - candidate)) <= maxWidth)
+            {
+                lineStart = candidate;
+                lineLength = wordEnd - candidate;
+            }
+            else
+            {
+                if (lineLength > 0) lines.Add(new TextLine(lineStart, lineLength));
+                lineStart = word;
+                lineLength = wordEnd - word;
+                // A word wider than the whole line is cut where it overflows.
+                while (lineLength > 1 && measure.Width(text.AsSpan(lineStart, lineLength)) > maxWidth)
+                {
+                    int cut = lineLength - 1;
+                    while (cut > 1 && measure.Width(text.AsSpan(lineStart, cut)) > maxWidth) cut--;
+                    lines.Add(new TextLine(lineStart, cut));
+                    lineStart += cut;
+                    lineLength -= cut;
+                }
+            }
+            if (space < 0) break;
+            word = space + 1;
+        }
+        lines.Add(new TextLine(lineStart, lineLength));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using StormDrop.Desktop.Rendering;
 using StormDrop.Engine.Rendering;
@@ -19,9 +20,17 @@ public sealed class UiPainter : IDisposable
     private readonly UiFonts _fonts;
     private readonly UiTextures _textures;
     private readonly Dictionary<UiImage, EngineColour> _tints = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(string, int, int, bool, bool), List<string>> _lineCache = new();
+    // Wrapped texts' lines by text, size, width, wrapping and face: each entry a run of _cachedLines.
+    // Both are made with room to spare and emptied when full, never grown, so a text shown at a new
+    // size (a panel popping in passes through dozens) is laid out without making garbage.
+    private const int CachedTexts = 1024;
+    private const int CachedLineRoom = 16384;
+    private readonly Dictionary<(string, int, int, bool, bool), (int Start, int Count)> _lineCache = new(CachedTexts);
+    private readonly List<TextLine> _cachedLines = new(CachedLineRoom);
+    private readonly List<TextLine> _layout = new(256);
+    private readonly TextLine[] _oneLine = new TextLine[1];
+    private readonly NativeText _native = new();
     private readonly List<Vector2> _fan = new();
-    private readonly List<string> _oneLine = new(1);
     private ScreenRect? _scissor;
 
     public UiPainter(GameRuntime runtime)
@@ -35,6 +44,26 @@ public sealed class UiPainter : IDisposable
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _fonts = new UiFonts(runtime.Log);
         _textures = new UiTextures(runtime.Log, icons ?? new IconPictures(runtime.Options.DataDirectory, runtime.Log));
+        WarmUpTexts();
+    }
+
+    // The first wrapped text laid out, the first one found again in the store and the first run of
+    // characters handed to Raylib each make a little garbage the first time (the key's comparers, the
+    // code for the layout's types): made here, with an empty text that neither measures nor draws
+    // anything, so the first briefing or result card in play costs nothing.
+    private void WarmUpTexts()
+    {
+        var nothing = default(Font);
+        var key = (string.Empty, 0, 0, true, false);
+        _lineCache[key] = (0, 0);
+        _lineCache.TryGetValue(key, out _);
+        _lineCache.Clear();
+        _layout.Clear();
+        TextLayout.Break(string.Empty, true, 1f, new NativeText.Measure(_native, nothing, 1f), _layout);
+        _ = CollectionsMarshal.AsSpan(_cachedLines).Slice(0, 0);
+        _ = CollectionsMarshal.AsSpan(_layout);
+        _native.Draw(nothing, ReadOnlySpan<char>.Empty, Vector2.Zero, 1f, default);
+        _layout.Clear();
     }
 
     // Icons uploaded by one call of PrepareMore once the fonts are all made: about a millisecond each.
@@ -104,7 +133,6 @@ public sealed class UiPainter : IDisposable
             Rlgl.EnableBackfaceCulling();
             DrawList.Recording?.UiEnd();
             _textures.EndFrame();
-            if (_lineCache.Count > 2048) _lineCache.Clear();
         }
     }
 
@@ -261,7 +289,7 @@ public sealed class UiPainter : IDisposable
         if (text.ShrinkToFit)
         {
             float min = Math.Min(text.MinFontSize * ppu, size);
-            while (size > min && !Fits(lines, font, size, text.LineSpacing, rect))
+            while (size > min && !Fits(text.Text, lines, font, size, text.LineSpacing, rect))
             {
                 size = MathF.Max(min, size * 0.92f);
                 font = _fonts.Get(size, text.Bold);
@@ -269,7 +297,7 @@ public sealed class UiPainter : IDisposable
             }
         }
         float lineHeight = size * (1f + text.LineSpacing);
-        float block = lines.Count * lineHeight - size * text.LineSpacing;
+        float block = lines.Length * lineHeight - size * text.LineSpacing;
         float top = text.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Top,
@@ -277,50 +305,56 @@ public sealed class UiPainter : IDisposable
             _ => rect.Top + (rect.Height - block) * 0.5f,
         };
         var color = ToColor(text.Colour);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i];
+            var line = text.Text.AsSpan(lines[i].Start, lines[i].Length);
             if (line.Length == 0) continue;
-            float width = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            float width = _native.Width(font, line, size);
             float x = text.Alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.Left,
                 TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
                 _ => rect.Left + (rect.Width - width) * 0.5f,
             };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, 0f, color);
-            DrawList.Recording?.Text(text.Bold, size, line, new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            _native.Draw(font, line, at, size, color);
+            DrawList.Recording?.Text(text.Bold, size, line.ToString(), at, color);
         }
     }
 
-    private List<string> LinesFor(UiText text, Font font, float size, float width)
+    // The returned lines stay good until the next call.
+    private ReadOnlySpan<TextLine> LinesFor(UiText text, Font font, float size, float width)
     {
         // A text with no line break that needs no wrapping is its own one line: counters and timers
         // that change (or pop in size) every frame then cost neither a layout nor a cache entry.
         if (!text.Text.Contains('\n') && (!text.Wrap || width <= 0f || Raylib.MeasureTextEx(font, text.Text, size, 0f).X <= width))
         {
-            _oneLine.Clear();
-            _oneLine.Add(text.Text);
+            _oneLine[0] = new TextLine(0, text.Text.Length);
             return _oneLine;
         }
         var key = (text.Text, (int)MathF.Round(size * 4f), (int)MathF.Round(width), text.Wrap, text.Bold);
-        if (_lineCache.TryGetValue(key, out var cached)) return cached;
-        var lines = Layout(text.Text, text.Wrap, width, font, size);
-        _lineCache[key] = lines;
-        return lines;
+        if (_lineCache.TryGetValue(key, out var cached)) return CollectionsMarshal.AsSpan(_cachedLines).Slice(cached.Start, cached.Count);
+        _layout.Clear();
+        TextLayout.Break(text.Text, text.Wrap, width, new NativeText.Measure(_native, font, size), _layout);
+        // A text of more lines than the whole store holds is drawn without being kept.
+        if (_layout.Count > _cachedLines.Capacity) return CollectionsMarshal.AsSpan(_layout);
+        if (_lineCache.Count >= CachedTexts || _cachedLines.Count + _layout.Count > _cachedLines.Capacity)
+        {
+            _lineCache.Clear();
+            _cachedLines.Clear();
+        }
+        int start = _cachedLines.Count;
+        _cachedLines.AddRange(_layout);
+        _lineCache[key] = (start, _layout.Count);
+        return CollectionsMarshal.AsSpan(_cachedLines).Slice(start, _layout.Count);
     }
 
-    // Apart from the lookup above: a lambda over the font and size is made where its method starts,
-    // so in the same method it would cost an object on every drawn text, laid out or not.
-    private static List<string> Layout(string text, bool wrap, float width, Font font, float size) =>
-        TextLayout.Lines(text, wrap, width, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
-
-    private static bool Fits(List<string> lines, Font font, float size, float spacing, ScreenRect rect)
+    private bool Fits(string text, ReadOnlySpan<TextLine> lines, Font font, float size, float spacing, ScreenRect rect)
     {
-        float block = lines.Count * size * (1f + spacing) - size * spacing;
+        float block = lines.Length * size * (1f + spacing) - size * spacing;
         if (block > rect.Height + 0.5f) return false;
         foreach (var line in lines)
-            if (Raylib.MeasureTextEx(font, line, size, 0f).X > rect.Width + 0.5f) return false;
+            if (_native.Width(font, text.AsSpan(line.Start, line.Length), size) > rect.Width + 0.5f) return false;
         return true;
     }
 
