@@ -25,6 +25,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public EngineMesh? Source { get; }
     public int TriangleCount { get; }
     public long LastUsedFrame { get; set; }
+    /// <summary>The last round of <see cref="GpuResources.Prepare"/> that found a renderer holding it.</summary>
+    public int HeldBy { get; set; }
     public List<Mesh> Chunks => _chunks; // a List, so drawing it in foreach allocates nothing
 
     private void Upload(EngineMesh source)

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SurfaceDrawer? _surfaces;
     private ParticlePainter? _particles;
     private long _frame;
+    private int _preparedVersion = -1;
     private int _cameras, _moving, _culled;
 
     private readonly int _windowThread = Environment.CurrentManagedThreadId;
@@ -54,6 +55,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameras = _moving = _culled = 0;
 
         var rendering = _runtime.Rendering;
+        // A scene's meshes go to the card in the frame it is first drawn (behind its load screen),
+        // not in the frame each is first seen.
+        if (rendering.HeldVersion != _preparedVersion)
+        {
+            _gpu.Prepare(rendering.HeldRenderers);
+            _preparedVersion = rendering.HeldVersion;
+        }
         _static.Refresh(rendering);
         int fbW = Target?.Texture.Width ?? Math.Max(1, Raylib.GetRenderWidth());
         int fbH = Target?.Texture.Height ?? Math.Max(1, Raylib.GetRenderHeight());

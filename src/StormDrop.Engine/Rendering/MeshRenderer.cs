@@ -19,7 +19,12 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh
     {
         get => _mesh;
-        set { _mesh = value; Touch(); }
+        set
+        {
+            _mesh = value;
+            Touch();
+            if (HeldAt >= 0) Runtime.Rendering.HeldMeshChanged();
+        }
     }
 
     /// <summary>How it looks.</summary>
@@ -59,6 +64,9 @@ public sealed class MeshRenderer : Component
 
     private bool _registered;
 
+    // Where the render system keeps it among the renderers that exist; -1 while it keeps it nowhere.
+    internal int HeldAt { get; set; } = -1;
+
     // Made once: a fresh delegate at every switch would make garbage of a muzzle flash or a
     // pooled bullet that blinks on and off.
     private Action<SceneObject>? _onLayerChanged;
@@ -94,6 +102,7 @@ public sealed class MeshRenderer : Component
     protected internal override void OnCloned()
     {
         _registered = false;
+        HeldAt = -1; // the template's place, not the copy's
         _onLayerChanged = null; // the template's would call the template
     }
 

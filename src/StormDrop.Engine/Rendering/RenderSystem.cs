@@ -17,7 +17,8 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<BlobShadow> _shadowsToLay = new();
     // Renderers and emitters that exist, switched on or not: the lists keep room for all of them,
     // made as they are added (while a level is built), so switching one on in play never grows a list.
-    private int _renderersHeld, _emittersHeld;
+    private readonly List<MeshRenderer> _held = new();
+    private int _emittersHeld;
     private bool _camerasSorted = true;
     private bool _overlaysSorted = true;
 
@@ -88,6 +89,17 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// Every mesh renderer that exists, switched on or not (hidden pools, reserved copies, templates):
+    /// what the scene may draw, so the host can make each mesh ready before it is first seen.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> HeldRenderers => _held;
+
+    /// <summary>Rises whenever a renderer is made or goes, or one changes its mesh.</summary>
+    public int HeldVersion { get; private set; }
+
+    internal void HeldMeshChanged() => HeldVersion++;
+
     /// <summary>Rises whenever the set of static renderers, or what one of them draws, changes.</summary>
     public int StaticVersion { get; private set; }
 
@@ -108,8 +120,27 @@ public sealed class RenderSystem : RuntimeSystem
         if (_renderers.Remove(r) && r.IsStatic) StaticSetChanged();
     }
 
-    internal void Hold(MeshRenderer r) => _renderers.EnsureCapacity(++_renderersHeld);
-    internal void Release(MeshRenderer r) => _renderersHeld--;
+    internal void Hold(MeshRenderer r)
+    {
+        r.HeldAt = _held.Count;
+        _held.Add(r);
+        _renderers.EnsureCapacity(_held.Count);
+        HeldVersion++;
+    }
+
+    internal void Release(MeshRenderer r)
+    {
+        int at = r.HeldAt;
+        if ((uint)at >= (uint)_held.Count || _held[at] != r) return;
+        // The last one takes its place: a scene's unloading releases thousands.
+        var last = _held[^1];
+        _held[at] = last;
+        last.HeldAt = at;
+        _held.RemoveAt(_held.Count - 1);
+        r.HeldAt = -1;
+        HeldVersion++;
+    }
+
     internal void Hold(ParticleEmitter e) => _emitters.EnsureCapacity(++_emittersHeld);
     internal void Release(ParticleEmitter e) => _emittersHeld--;
 
@@ -158,6 +189,9 @@ public sealed class RenderSystem : RuntimeSystem
         _shadowsToLay.Clear();
         _cameras.Clear();
         _renderers.Clear();
+        foreach (var r in _held) r.HeldAt = -1;
+        _held.Clear();
+        HeldVersion++;
         _lights.Clear();
         _emitters.Clear();
         _overlays.Clear();

@@ -88,6 +88,63 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void Every_renderer_that_exists_is_held_shown_or_not_until_it_goes()
+    {
+        using var t = new TestRuntime();
+        var rendering = t.Runtime.Rendering;
+        var mark = MeshBuilder.Plane(1f, 1f);
+        var pool = t.Runtime.CreateObject("pool");
+        var hidden = t.Runtime.CreateObject("mark", pool);
+        hidden.SetActive(false);
+        var r = hidden.Add<MeshRenderer>(m => { m.Mesh = mark; m.Material = new Material(); });
+        var shown = t.Runtime.CreateObject("crate").Add<MeshRenderer>(m => { m.Mesh = MeshBuilder.Box(Vector3.One); m.Material = new Material(); });
+        Assert.DoesNotContain(r, rendering.Renderers);
+        Assert.Equal([r, shown], rendering.HeldRenderers);
+
+        // A copy of a hidden template is held apart from it, and the template stays held.
+        int before = rendering.HeldVersion;
+        var copy = t.Runtime.Clone(pool);
+        var copied = copy.Children[0].Get<MeshRenderer>()!;
+        Assert.True(rendering.HeldVersion > before);
+        Assert.Equal(3, rendering.HeldRenderers.Count);
+        Assert.Contains(copied, rendering.HeldRenderers);
+        Assert.Same(mark, copied.Mesh);
+
+        before = rendering.HeldVersion;
+        copied.Mesh = MeshBuilder.Box(Vector3.One);
+        Assert.True(rendering.HeldVersion > before);
+
+        // Going in any order leaves the others held, each once.
+        t.Runtime.Destroy(pool);
+        t.Frames(1);
+        Assert.Equal(2, rendering.HeldRenderers.Count);
+        Assert.DoesNotContain(r, rendering.HeldRenderers);
+        t.Runtime.Destroy(shown.Object);
+        t.Frames(1);
+        Assert.Equal([copied], rendering.HeldRenderers);
+    }
+
+    [Fact]
+    public void A_scene_load_holds_only_the_new_scenes_renderers()
+    {
+        using var t = new TestRuntime();
+        var box = MeshBuilder.Box(Vector3.One);
+        t.Runtime.Scenes.Register("a", s => s.CreateObject("crate").Add<MeshRenderer>(m => m.Mesh = box));
+        t.Runtime.Scenes.Register("b", s =>
+        {
+            var o = s.CreateObject("hidden");
+            o.SetActive(false);
+            o.Add<MeshRenderer>(m => m.Mesh = box);
+        });
+        t.Runtime.LoadScene("a");
+        var first = Assert.Single(t.Runtime.Rendering.HeldRenderers);
+        t.Runtime.LoadScene("b");
+        var second = Assert.Single(t.Runtime.Rendering.HeldRenderers);
+        Assert.NotSame(first, second);
+        Assert.Equal("hidden", second.Object.Name);
+    }
+
+    [Fact]
     public void Overlay_alpha_is_kept_within_range()
     {
         using var t = new TestRuntime();
