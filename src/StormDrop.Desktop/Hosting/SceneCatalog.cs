@@ -29,6 +29,7 @@ internal static class SceneCatalog
         Fixtures.ShowcaseScene.Register(runtime);
         Fixtures.RenderBenchScene.Register(runtime);
         Fixtures.RenderViewsScene.Register(runtime);
+        Fixtures.FirstSightsScene.Register(runtime);
     }
 
     // The services' settings file shipped with the game, with the command line's switches on top.

@@ -106,6 +106,7 @@ internal static class WindowHost
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 240);
+        NativeCalls.CallOnce();
         var display = new DisplaySettings(runtime, options.Fullscreen, vsyncAllowed: frameLog == null, options.RenderScale);
         display.Apply();
 

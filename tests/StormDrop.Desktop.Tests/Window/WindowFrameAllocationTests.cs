@@ -3,7 +3,8 @@ using System.Globalization;
 namespace StormDrop.Desktop.Tests.Window;
 
 /// <summary>
-/// The window's steady frame allocates nothing, as the headless one does: a mission is started,
+/// The window's steady frame allocates nothing, as the headless one does, nor does a frame that
+/// first shows something made long before (a fixture scene of such first sights). A mission is started,
 /// the player steps back (away from the trigger that wakes the guards, whose shots are a fight, not
 /// a steady frame) and turns, and the frames of the last seconds, standing with the whole HUD shown,
 /// are read from the host's frame log (which counts the managed bytes the window's thread
@@ -63,6 +64,37 @@ public sealed class WindowFrameAllocationTests : IDisposable
         var steady = all.TakeLast(SteadyFrames).ToList();
         Assert.True(steady.Count(b => b > 0) <= 1 && steady.Max() <= 400,
             $"{steady.Count(b => b > 0)} of the last {SteadyFrames} frames allocated: {string.Join(", ", steady.Where(b => b > 0).Take(10))}");
+    }
+
+    [SkippableFact]
+    public void What_a_play_first_meets_late_shows_without_allocating()
+    {
+        // The fixture shows, two seconds in, a mesh no frame has drawn yet, blood and sparks, and a
+        // card of wrapped text growing through every size up to its own, inside a masked frame.
+        Skip.IfNot(HostProcess.HasDisplay, "no DISPLAY is set, so no window can be opened");
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "watch.txt");
+        File.WriteAllLines(script, ["wait 4", "quit"]);
+        string frameLog = Path.Combine(_dir, "frames.txt");
+        var run = HostProcess.Run(
+            [
+                "--scene", "FirstSights", "--mute", "--data-dir", Path.Combine(_dir, "data"),
+                "--width", "1280", "--height", "720", "--script", script,
+            ],
+            new Dictionary<string, string?> { ["STORMDROP_FRAME_LOG"] = frameLog });
+        Skip.If(run.NoDisplay, run.Errors.Trim());
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+
+        var host = Values(File.ReadLines(frameLog).ToList(), "host_alloc_b");
+        // From a second in (the fonts and icons are made over the first frames) to the end: the
+        // reveal at two seconds, the card's growth over the next 0.6 s, and a second of it shown.
+        const int From = 60;
+        Assert.True(host.Count > 200, $"{host.Count} frames were logged");
+        var watched = host.Skip(From).ToList();
+        var allocating = watched.Select((b, i) => (Frame: From + i + 2, Bytes: b)).Where(f => f.Bytes > 0).ToList();
+        Assert.True(allocating.Count == 0,
+            $"{allocating.Count} of the {watched.Count} frames from frame {From + 2} allocated in the window: " +
+            string.Join(", ", allocating.Take(10).Select(f => $"frame {f.Frame}: {f.Bytes} B")));
     }
 
     private static List<long> Values(List<string> lines, string key) =>
