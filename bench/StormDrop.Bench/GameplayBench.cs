@@ -119,8 +119,22 @@ public static class GameplayBench
     {
         int slot = HeaviestSlot(out _);
         WarmUp(slot);
-        return AutoplayedMission.Run(slot);
+        // The first play of a fight in a process runs code the tiered JIT has not yet promoted (the
+        // warm-up's crowds never die, throw or reload), a tick nearly twice a later play's: the mission
+        // is played three times, the last printed whole, as for a player past the first mission since
+        // the game started, and every run's figures beside it.
+        var runs = Enumerable.Range(0, PlayedRuns).Select(_ => AutoplayedMission.Run(slot)).ToArray();
+        double Figure((string Name, double Value, string, string)[] rows, string ending) => rows.First(r => r.Name.EndsWith(ending, StringComparison.Ordinal)).Value;
+        string Each(string ending) => string.Join(" / ", runs.Select(r => Figure(r, ending).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
+        return
+        [
+            .. runs[^1],
+            ($"slot {slot}, autoplayed {PlayedRuns} times in one process, first to last: tick median {Each("tick (median)")} ms; worst {Each("tick (worst)")} ms; "
+                + $"game s a wall s {Each("game seconds simulated a wall second of the game's ticks")}", double.NaN, "", "-"),
+        ];
     }
+
+    private const int PlayedRuns = 3;
 
     // A crowded play of its own warms the JIT up (tiered compilation recompiles hot code some
     // hundreds of milliseconds in), so the measured play starts warm.
