@@ -184,6 +184,12 @@ public abstract class Collider : Component
     protected internal override void OnDestroyed() => Runtime.Physics.Forget(this);
 
     /// <inheritdoc/>
+    protected internal override void OnAttached() => Runtime.Physics.HoldStaticFor(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => Runtime.Physics.ReleaseStaticOf(this);
+
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         // The copy starts outside the world with its own identity; the template's shape stays its own.

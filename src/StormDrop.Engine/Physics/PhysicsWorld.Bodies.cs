@@ -216,13 +216,7 @@ public sealed partial class PhysicsWorld
         var body = ResolveOwner(c);
         if (body == null)
         {
-            var jitter = _world.CreateRigidBody();
-            Subscribe(jitter);
-            jitter.MotionType = MotionType.Static;
-            // Contacts take the larger friction and bounce of the two bodies, so static ground
-            // lets the rigid body's own values decide.
-            jitter.Friction = 0f;
-            jitter.Restitution = 0f;
+            var jitter = TakeStatic();
             body = new PhysicsBody(jitter, c.Object, null) { Index = _bodies.Count };
             _bodies.Add(body);
         }
@@ -260,7 +254,8 @@ public sealed partial class PhysicsWorld
         moved.Index = body.Index;
         _bodies.RemoveAt(last);
         body.Index = -1;
-        _world.Remove(body.Jitter);
+        if (body.IsStatic) GiveBackStatic(body.Jitter);
+        else _world.Remove(body.Jitter);
     }
 
     private void MarkDirty(PhysicsBody body)
