@@ -57,7 +57,11 @@ public static class GameplayBench
         return play;
     }
 
-    private readonly record struct Crowd(double Median, int Awake, RuntimeProfile Split, double ContactsHeld);
+    // The machine a bench runs on is seldom quiet: the crowd's two sizes are measured turn about,
+    // this many times each, so a burst of other work weighs on both alike.
+    private const int CrowdRounds = 3;
+
+    private readonly record struct Crowd(double Median, double CpuMedian, int Awake, RuntimeProfile Split, double ContactsHeld, int Collections, double PauseMs);
 
     private static Crowd CrowdCost(int slot, int crowd)
     {
@@ -65,19 +69,54 @@ public static class GameplayBench
         play.CrowdTo(crowd);
         play.Frames(CrowdWarmFrames);
         var samples = new double[CrowdFrames];
+        var cpu = new double[CrowdFrames];
         var sw = new Stopwatch();
         var profile = new RuntimeProfile();
         play.Runtime.Profile = profile;
         long contacts = 0;
+        int collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         for (int i = 0; i < CrowdFrames; i++)
         {
+            double cpuBefore = ThreadCpu.Milliseconds();
             sw.Restart();
             play.Runtime.Tick(FrameTime);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            cpu[i] = ThreadCpu.Milliseconds() - cpuBefore;
             contacts += play.Runtime.Physics.ContactCount.Held;
         }
         play.Runtime.Profile = null;
-        return new(Stats.Median(samples), play.Awake, profile, (double)contacts / CrowdFrames);
+        return new(Stats.Median(samples), Stats.Median(cpu), play.Awake, profile, (double)contacts / CrowdFrames,
+            GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+    }
+
+    /// <summary>Rounds of one crowd as one: the median of their medians, their profiles added up.</summary>
+    private static Crowd Together(IReadOnlyList<Crowd> rounds)
+    {
+        var sum = new RuntimeProfile();
+        foreach (var r in rounds)
+        {
+            var p = r.Split;
+            sum.Frames += p.Frames;
+            sum.PhysicsComponents += p.PhysicsComponents;
+            sum.PhysicsStep += p.PhysicsStep;
+            sum.Solver += p.Solver;
+            sum.Contacts += p.Contacts;
+            sum.Queries += p.Queries;
+            sum.QueryCount += p.QueryCount;
+            sum.QuerySyncs += p.QuerySyncs;
+            sum.SyncVisited += p.SyncVisited;
+            sum.SyncHeld += p.SyncHeld;
+            sum.Syncs += p.Syncs;
+            sum.StaticReinsertions += p.StaticReinsertions;
+            sum.Components += p.Components;
+            sum.Scheduler += p.Scheduler;
+            sum.Services += p.Services;
+            sum.UiLayout += p.UiLayout;
+            sum.Total += p.Total;
+        }
+        return new(Stats.Median(rounds.Select(r => r.Median).ToArray()), Stats.Median(rounds.Select(r => r.CpuMedian).ToArray()),
+            rounds[^1].Awake, sum, rounds.Average(r => r.ContactsHeld), rounds.Sum(r => r.Collections), rounds.Sum(r => r.PauseMs));
     }
 
     /// <summary>100 and 200 enemies only, split by part: where the cost that grows faster than the crowd goes.</summary>
@@ -85,32 +124,49 @@ public static class GameplayBench
     {
         int slot = HeaviestSlot(out _);
         WarmUp(slot);
-        var hundred = CrowdCost(slot, 100);
-        var twoHundred = CrowdCost(slot, 200);
-        return [.. CrowdRows(slot, hundred, twoHundred)];
+        var hundreds = new List<Crowd>();
+        var twoHundreds = new List<Crowd>();
+        for (int round = 0; round < CrowdRounds; round++)
+        {
+            hundreds.Add(CrowdCost(slot, 100));
+            twoHundreds.Add(CrowdCost(slot, 200));
+        }
+        return [.. CrowdRows(slot, Together(hundreds), Together(twoHundreds), CrowdRounds)];
     }
 
-    private static IEnumerable<(string, double, string, string)> CrowdRows(int slot, Crowd hundred, Crowd twoHundred)
+    private static IEnumerable<(string, double, string, string)> CrowdRows(int slot, Crowd hundred, Crowd twoHundred, int rounds = 1)
     {
         string level = $"slot {slot}";
+        string each = rounds > 1 ? $", median of {rounds} rounds turn about" : "";
         foreach (var (n, c) in new[] { (100, hundred), (200, twoHundred) })
         {
             var p = c.Split;
-            yield return ($"{level}, {n} enemies ({c.Awake} awake at the end): frame cost (median)", c.Median, "ms", "-");
+            double frames = Math.Max(1, p.Frames);
+            yield return ($"{level}, {n} enemies ({c.Awake} awake at the end): frame cost (median{each})", c.Median, "ms", "-");
+            yield return ($"{level}, {n} enemies: frame cost in the thread's CPU time (median)", c.CpuMedian, "ms", "-");
             yield return ($"{level}, {n} enemies: frame cost (mean, profiled)", p.PerFrameMs(p.Total), "ms", "-");
             yield return ($"{level}, {n} enemies: Jitter2's step, a frame", p.PerFrameMs(p.Solver), "ms", "-");
             yield return ($"{level}, {n} enemies: triggers and contact hooks, a frame", p.PerFrameMs(p.Contacts), "ms", "-");
             yield return ($"{level}, {n} enemies: rest of the physics step (syncs, write-back), a frame", p.PerFrameMs(p.PhysicsStep - p.Solver - p.Contacts), "ms", "-");
             yield return ($"{level}, {n} enemies: pose syncs asked for by queries, a frame", p.PerFrameMs(p.Queries), "ms", "-");
+            yield return ($"{level}, {n} enemies:   queries a frame", p.QueryCount / frames, "", "-");
+            yield return ($"{level}, {n} enemies:   of them syncing, a frame", p.QuerySyncs / frames, "", "-");
+            yield return ($"{level}, {n} enemies: syncs a frame (the queries' and the steps')", p.Syncs / frames, "", "-");
+            yield return ($"{level}, {n} enemies:   objects a sync visits (moved ones)", (double)p.SyncVisited / Math.Max(1, p.Syncs), "", "-");
+            yield return ($"{level}, {n} enemies:   static shapes put back into the broadphase, a frame", p.StaticReinsertions / frames, "", "-");
             yield return ($"{level}, {n} enemies: components' physics-step hooks (queries included), a frame", p.PerFrameMs(p.PhysicsComponents), "ms", "-");
             yield return ($"{level}, {n} enemies: game components (start, frame, late), a frame", p.PerFrameMs(p.Components), "ms", "-");
             yield return ($"{level}, {n} enemies: touching pairs the solver holds", c.ContactsHeld, "", "-");
+            yield return ($"{level}, {n} enemies: garbage collections while measured", c.Collections, "", "-");
+            yield return ($"{level}, {n} enemies:   their pauses", c.PauseMs, "ms", "-");
         }
         double Ratio(Func<RuntimeProfile, long> part) => (double)part(twoHundred.Split) / Math.Max(1, part(hundred.Split));
         yield return ($"{level}: 200 over 100, Jitter2's step", Ratio(p => p.Solver), "x", "-");
         yield return ($"{level}: 200 over 100, triggers and contact hooks", Ratio(p => p.Contacts), "x", "-");
+        yield return ($"{level}: 200 over 100, pose syncs asked for by queries", Ratio(p => p.Queries), "x", "-");
         yield return ($"{level}: 200 over 100, components' physics-step hooks", Ratio(p => p.PhysicsComponents), "x", "-");
         yield return ($"{level}: 200 over 100, game components", Ratio(p => p.Components), "x", "-");
+        yield return ($"{level}: 200 over 100, frame cost in the thread's CPU time", twoHundred.CpuMedian / hundred.CpuMedian, "x", "-");
         yield return ($"{level}: 200 active enemies over 100", twoHundred.Median / hundred.Median, "x", "<= 2");
     }
 
