@@ -6,8 +6,8 @@ namespace StormDrop.Desktop.Window;
 /// <summary>
 /// Makes, once before the first frame, each Raylib call that a frame makes only now and then.
 /// The precompiled binding resolves a native function at its first call and makes a little
-/// garbage doing so (40 B), so the first blood, the first blast, the first masked panel or a
-/// gamepad plugged in mid-play allocated in its frame. Every call here leaves the drawing state as
+/// garbage doing so (40 B), so the first blood, the first blast, the first masked panel, the first
+/// release of an unused mesh or a gamepad plugged in mid-play allocated in its frame. Every call here leaves the drawing state as
 /// it found it; whatever lands in the back buffer is drawn before the first frame clears it.
 /// </summary>
 internal static class NativeCalls
@@ -60,6 +60,11 @@ internal static class NativeCalls
         _ = Raylib.GetShapesTextureRectangle();
         Raylib.DrawFPS(0, 0);
         Rlgl.DrawRenderBatchActive();
+
+        // The periodic release of copies no renderer holds any more (nothing to release here: the
+        // card ignores the name 0 and nothing else is freed).
+        Raylib.UnloadMesh(default);
+        Raylib.UnloadTexture(default);
 
         // Devices read only while they are there: a gamepad, touches.
         _ = Raylib.IsGamepadAvailable(0);
