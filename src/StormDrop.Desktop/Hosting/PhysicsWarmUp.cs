@@ -13,9 +13,8 @@ namespace StormDrop.Desktop.Hosting;
 /// meets later (hull shapes, shapes set off their body's centre, a heap whose contacts are sorted,
 /// jointed limbs with swing limits falling as a ragdoll does, collision and trigger listeners, a
 /// kinematic body pushed through, pairs told to ignore each other, bodies and joints removed
-/// mid-contact): each first of these
-/// compiled the code of the physics engine's own collections of its structs on the play's thread,
-/// 2–10 ms in the tick where the first enemy went limp. Nothing of the play is touched; the world is
+/// mid-contact): each first of these compiled the code of the physics engine's own collections of
+/// its structs on the play's thread, 2–10 ms in the tick where the first enemy went limp. Nothing of the play is touched; the world is
 /// its own runtime, dropped when done.
 /// </summary>
 internal static class PhysicsWarmUp
