@@ -39,7 +39,7 @@ internal static class AutoplayedMission
         int maxFrames = (int)(MaxSeconds * FrameRate);
         var ticks = new List<double>(maxFrames);
         var cpuTicks = new List<double>(maxFrames);
-        var splits = new List<ProfileSplit>(maxFrames);
+        var splits = new List<TickSplit>(maxFrames);
         var profile = new RuntimeProfile();
         runtime.Profile = profile;
         var sw = new Stopwatch();
@@ -61,7 +61,7 @@ internal static class AutoplayedMission
             if (endFrame >= 0 && frame - endFrame >= AfterEndSeconds * FrameRate) break;
 
             if (frame == SkipFrames) profile.Reset();
-            var before = ProfileSplit.Of(profile);
+            var before = TickSplit.Of(profile);
             long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             double cpuBefore = ThreadCpu.Milliseconds();
@@ -75,7 +75,7 @@ internal static class AutoplayedMission
             tickWall += ms;
             ticks.Add(ms);
             cpuTicks.Add(cpu);
-            splits.Add((ProfileSplit.Of(profile) - before) with { Frame = frame, Compiled = jit, Bytes = bytes, CpuMs = cpu });
+            splits.Add((TickSplit.Of(profile) - before) with { Frame = frame, Compiled = jit, Bytes = bytes, CpuMs = cpu });
             gameBytes += bytes;
             if (bytes > 0) allocatingFrames++;
             compiled += jit;
@@ -136,36 +136,6 @@ internal static class AutoplayedMission
             root.GetAllInChildren(includeInactive: true, into: found);
             foreach (var ragdoll in found)
                 if (ragdoll.IsLimp) limp.Add(ragdoll);
-        }
-    }
-
-    /// <summary>One tick's share of each part of the profile, to say what a slow tick spent its time on.</summary>
-    private readonly record struct ProfileSplit(long Total, long PhysicsComponents, long PhysicsStep, long Solver, long Contacts,
-        long Queries, long Components, long Scheduler, long Services, long UiLayout)
-    {
-        public int Frame { get; init; }
-
-        /// <summary>Methods the JIT compiled in the tick, and the managed bytes it allocated.</summary>
-        public long Compiled { get; init; }
-
-        public long Bytes { get; init; }
-
-        /// <summary>The playing thread's own CPU time in the tick: on a loaded machine the wall time also holds the waits for a core.</summary>
-        public double CpuMs { get; init; }
-
-        public static ProfileSplit Of(RuntimeProfile p) => new(p.Total, p.PhysicsComponents, p.PhysicsStep, p.Solver, p.Contacts,
-            p.Queries, p.Components, p.Scheduler, p.Services, p.UiLayout);
-
-        public static ProfileSplit operator -(ProfileSplit a, ProfileSplit b) => new(a.Total - b.Total,
-            a.PhysicsComponents - b.PhysicsComponents, a.PhysicsStep - b.PhysicsStep, a.Solver - b.Solver, a.Contacts - b.Contacts,
-            a.Queries - b.Queries, a.Components - b.Components, a.Scheduler - b.Scheduler, a.Services - b.Services, a.UiLayout - b.UiLayout);
-
-        public string Describe()
-        {
-            static string Ms(long t) => RuntimeProfile.Ms(t).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-            return $"components {Ms(Components)}, physics hooks {Ms(PhysicsComponents)}, step {Ms(PhysicsStep)} (solver {Ms(Solver)}, "
-                + $"contacts {Ms(Contacts)}), query syncs {Ms(Queries)}, sequences {Ms(Scheduler)}, services {Ms(Services)}, UI layout {Ms(UiLayout)}; "
-                + $"{Compiled} methods compiled, {Bytes} B allocated";
         }
     }
 }

@@ -21,11 +21,6 @@ public static class WakeBench
     private const int WalkFrames = 2 * FrameRate;
     private const int WorstShown = 6;
 
-    private readonly record struct Split(
-        double Wall, double Cpu, long Bytes,
-        long PhysicsComponents, long PhysicsStep, long Solver, long Contacts, long Queries,
-        long Components, long Scheduler, long Services, long UiLayout);
-
     public static (string Name, double Value, string Unit, string Target)[] Run()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
@@ -39,17 +34,17 @@ public static class WakeBench
         var rows = new List<(string, double, string, string)>();
         string level = $"slot {slot} \"{file.Name}\", played 60 s ({dead} killed, {awake} awake at the end)";
         var measured = splits.Skip(FrameRate).ToArray();
-        rows.Add(($"{level}: worst tick", measured.Max(s => s.Wall), "ms", "< 2"));
-        rows.Add(($"{level}:   worst in the playing thread's CPU time", measured.Max(s => s.Cpu), "ms", "< 2"));
+        rows.Add(($"{level}: worst tick", measured.Max(s => s.WallMs), "ms", "< 2"));
+        rows.Add(($"{level}:   worst in the playing thread's CPU time", measured.Max(s => s.CpuMs), "ms", "< 2"));
         long bytes = measured.Sum(s => s.Bytes);
         rows.Add(($"{level}: managed bytes a frame after the first second (playing thread)", Math.Round((double)bytes / measured.Length, 1), "B", "0"));
         long steady = splits.Skip(10 * FrameRate).Sum(s => s.Bytes);
         rows.Add(($"{level}:   from the 10th second", Math.Round((double)steady / (PlayFrames - 10 * FrameRate), 1), "B", "-"));
         static double Ms(long t) => RuntimeProfile.Ms(t);
-        foreach (var (s, i) in splits.Select((s, i) => (s, i)).Skip(FrameRate).OrderByDescending(p => p.s.Cpu).Take(WorstShown))
+        foreach (var (s, i) in splits.Select((s, i) => (s, i)).Skip(FrameRate).OrderByDescending(p => p.s.CpuMs).Take(WorstShown))
         {
             string at = $"  frame {i} ({i / (double)FrameRate:0.00} s)";
-            rows.Add(($"{at}: tick, CPU time", s.Cpu, "ms", "-"));
+            rows.Add(($"{at}: tick, CPU time", s.CpuMs, "ms", "-"));
             rows.Add(($"{at}:   physics hooks / physics step / of it solver, contacts", Ms(s.PhysicsComponents), "ms", $"{Ms(s.PhysicsStep):0.###} / {Ms(s.Solver):0.###}, {Ms(s.Contacts):0.###}"));
             rows.Add(($"{at}:   query syncs / components / scheduler / services / UI", Ms(s.Queries), "ms", $"{Ms(s.Components):0.###} / {Ms(s.Scheduler):0.###} / {Ms(s.Services):0.###} / {Ms(s.UiLayout):0.###}"));
             rows.Add(($"{at}:   managed bytes", s.Bytes, "B", "-"));
@@ -59,16 +54,17 @@ public static class WakeBench
         return rows.ToArray();
     }
 
-    // The same play as the played minute: auto-fire on, a walk through the wake-up trigger, the
-    // waves released at 2 s, then turning to and fro with a short walk every four seconds.
-    private static Split[] PlayOnce(int slot, out int dead, out int awake)
+    // A minute that wakes everything early and kills little, so the wake-ups, waves and arrivals stand
+    // out: auto-fire on, a walk through the wake-up trigger, the waves released at 2 s, then turning to
+    // and fro with a short walk every four seconds (the autoplayed mission of `played` is the whole fight).
+    private static TickSplit[] PlayOnce(int slot, out int dead, out int awake)
     {
         using var play = new Play(slot);
         play.StartMission();
         play.Tap("autoShootBtn", FrameRate);
         var profile = new RuntimeProfile();
         play.Runtime.Profile = profile;
-        var splits = new Split[PlayFrames];
+        var splits = new TickSplit[PlayFrames];
         var sw = new Stopwatch();
         play.Walk(true);
         for (int i = 0; i < PlayFrames; i++)
@@ -90,9 +86,10 @@ public static class WakeBench
             sw.Restart();
             play.Runtime.Tick(FrameTime);
             double wall = sw.Elapsed.TotalMilliseconds;
-            splits[i] = new Split(wall, ThreadCpu.Milliseconds() - cpu, GC.GetAllocatedBytesForCurrentThread() - bytes,
-                profile.PhysicsComponents, profile.PhysicsStep, profile.Solver, profile.Contacts, profile.Queries,
-                profile.Components, profile.Scheduler, profile.Services, profile.UiLayout);
+            splits[i] = TickSplit.Of(profile) with
+            {
+                Frame = i, WallMs = wall, CpuMs = ThreadCpu.Milliseconds() - cpu, Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes,
+            };
         }
         play.Runtime.Profile = null;
         dead = play.Dead;
